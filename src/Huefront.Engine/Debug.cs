@@ -1,0 +1,67 @@
+namespace Huefront.Engine;
+
+/// <summary>The severity of a log line.</summary>
+public enum LogType
+{
+    /// <summary>An ordinary message.</summary>
+    Log,
+    /// <summary>Something odd that the game recovers from.</summary>
+    Warning,
+    /// <summary>Something wrong: content or state is broken.</summary>
+    Error,
+}
+
+/// <summary>One line written to the log sink.</summary>
+/// <param name="Type">Severity.</param>
+/// <param name="Message">The text as written.</param>
+/// <param name="Context">The scene object or component the line is about, if any.</param>
+public readonly record struct LogEntry(LogType Type, string Message, object? Context);
+
+/// <summary>
+/// The one log sink of the process. Every line is kept in <see cref="Entries"/> (tests read it)
+/// and passed to <see cref="Output"/> (the desktop program prints it).
+/// </summary>
+public static class Debug
+{
+    private static readonly List<LogEntry> entries = [];
+
+    /// <summary>Every line logged since the last <see cref="Clear"/>, oldest first.</summary>
+    public static IReadOnlyList<LogEntry> Entries => entries;
+
+    /// <summary>Called for every line after it is recorded; null for none.</summary>
+    public static Action<LogEntry>? Output { get; set; }
+
+    /// <summary>Upper bound on kept lines, so that a long session does not grow without limit.</summary>
+    public static int MaxEntries { get; set; } = 10_000;
+
+    /// <summary>Logs an ordinary message.</summary>
+    public static void Log(object? message, object? context = null) => Write(LogType.Log, message, context);
+
+    /// <summary>Logs a warning.</summary>
+    public static void LogWarning(object? message, object? context = null) => Write(LogType.Warning, message, context);
+
+    /// <summary>Logs an error.</summary>
+    public static void LogError(object? message, object? context = null) => Write(LogType.Error, message, context);
+
+    /// <summary>Logs a formatted message, formatted with the invariant culture.</summary>
+    public static void LogFormat(string format, params object?[] args) =>
+        Write(LogType.Log, string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args), null);
+
+    /// <summary>Forgets every recorded line.</summary>
+    public static void Clear() => entries.Clear();
+
+    /// <summary>True when a line with exactly this text was logged.</summary>
+    public static bool Contains(string message) => entries.Exists(e => e.Message == message);
+
+    private static void Write(LogType type, object? message, object? context)
+    {
+        var entry = new LogEntry(type, message?.ToString() ?? "Null", context);
+        if (entries.Count >= MaxEntries)
+        {
+            entries.RemoveRange(0, entries.Count / 2);
+        }
+
+        entries.Add(entry);
+        Output?.Invoke(entry);
+    }
+}

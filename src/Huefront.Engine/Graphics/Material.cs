@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Huefront.Engine.Graphics;
+
+/// <summary>A shader with values for its named properties, and the base colour used when drawing.</summary>
+public class Material
+{
+    private static readonly int ColorId = Shader.PropertyToID("_Color");
+    private readonly Dictionary<int, float> floats = [];
+    private readonly Dictionary<int, Vector4> vectors = [];
+    private readonly Dictionary<int, Texture?> textures = [];
+
+    /// <summary>Makes a material from a shader.</summary>
+    public Material(Shader shader)
+    {
+        Shader = shader;
+        Name = shader.Name;
+    }
+
+    /// <summary>Makes a copy of another material (its shader and every property value).</summary>
+    public Material(Material source)
+    {
+        Shader = source.Shader;
+        Name = source.Name;
+        floats = new Dictionary<int, float>(source.floats);
+        vectors = new Dictionary<int, Vector4>(source.vectors);
+        textures = new Dictionary<int, Texture?>(source.textures);
+    }
+
+    /// <summary>The material's name.</summary>
+    public string Name { get; set; }
+
+    /// <summary>The shader.</summary>
+    public Shader Shader { get; set; }
+
+    /// <summary>The base colour (property "_Color"); white unless set.</summary>
+    public Color Color
+    {
+        get => vectors.TryGetValue(ColorId, out Vector4 v) ? Color.FromVector4(v) : Color.White;
+        set => vectors[ColorId] = value.ToVector4();
+    }
+
+    /// <summary>Sets a float property.</summary>
+    public void SetFloat(int id, float value) => floats[id] = value;
+
+    /// <summary>Sets a float property by name.</summary>
+    public void SetFloat(string name, float value) => SetFloat(Shader.PropertyToID(name), value);
+
+    /// <summary>A float property, 0 when unset.</summary>
+    public float GetFloat(int id) => floats.TryGetValue(id, out float v) ? v : 0f;
+
+    /// <summary>A float property by name.</summary>
+    public float GetFloat(string name) => GetFloat(Shader.PropertyToID(name));
+
+    /// <summary>Sets a vector property.</summary>
+    public void SetVector(int id, Vector4 value) => vectors[id] = value;
+
+    /// <summary>Sets a vector property by name.</summary>
+    public void SetVector(string name, Vector4 value) => SetVector(Shader.PropertyToID(name), value);
+
+    /// <summary>A vector property, zero when unset.</summary>
+    public Vector4 GetVector(int id) => vectors.TryGetValue(id, out Vector4 v) ? v : Vector4.Zero;
+
+    /// <summary>A vector property by name.</summary>
+    public Vector4 GetVector(string name) => GetVector(Shader.PropertyToID(name));
+
+    /// <summary>Sets a colour property (stored as a vector).</summary>
+    public void SetColor(int id, Color value) => vectors[id] = value.ToVector4();
+
+    /// <summary>Sets a colour property by name.</summary>
+    public void SetColor(string name, Color value) => SetColor(Shader.PropertyToID(name), value);
+
+    /// <summary>A colour property, (0, 0, 0, 0) when unset.</summary>
+    public Color GetColor(int id) => Color.FromVector4(GetVector(id));
+
+    /// <summary>A colour property by name.</summary>
+    public Color GetColor(string name) => GetColor(Shader.PropertyToID(name));
+
+    /// <summary>Sets a texture property.</summary>
+    public void SetTexture(int id, Texture? value) => textures[id] = value;
+
+    /// <summary>Sets a texture property by name.</summary>
+    public void SetTexture(string name, Texture? value) => SetTexture(Shader.PropertyToID(name), value);
+
+    /// <summary>A texture property, null when unset.</summary>
+    public Texture? GetTexture(int id) => textures.TryGetValue(id, out Texture? t) ? t : null;
+
+    /// <summary>A texture property by name.</summary>
+    public Texture? GetTexture(string name) => GetTexture(Shader.PropertyToID(name));
+
+    /// <summary>True when the material has a value for this texture property.</summary>
+    public bool HasTexture(int id) => textures.ContainsKey(id);
+
+    /// <inheritdoc/>
+    public override string ToString() => Name;
+}

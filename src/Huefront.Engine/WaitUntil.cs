@@ -1,0 +1,5 @@
+namespace Huefront.Engine;
+
+/// <summary>Yielded from a resumable task: resume in the first task phase (from the next frame on) in which the condition holds.</summary>
+/// <param name="Condition">Checked once per frame.</param>
+public sealed record WaitUntil(Func<bool> Condition);
