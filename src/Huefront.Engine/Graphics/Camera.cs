@@ -28,17 +28,17 @@ public sealed class Camera : Behaviour
     /// <summary>Width over height of the screen.</summary>
     public static float Aspect => Screen.Height == 0 ? 1f : (float)Screen.Width / Screen.Height;
 
-    /// <summary>A screen point (pixels, origin top left) as a ray from the camera into the world.</summary>
+    /// <summary>A screen point (pixels, origin bottom left, y up) as a ray from the camera into the world.</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
     {
         float ndcX = (screen.X / Math.Max(1, Screen.Width) * 2f) - 1f;
-        float ndcY = 1f - (screen.Y / Math.Max(1, Screen.Height) * 2f);
+        float ndcY = (screen.Y / Math.Max(1, Screen.Height) * 2f) - 1f;
         float tan = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
         Vector3 local = new(ndcX * tan * Aspect, ndcY * tan, 1f);
         return (Transform.Position, Vector3.Normalize(Transform.TransformDirection(local)));
     }
 
-    /// <summary>A world point as a screen point (pixels, origin top left) and its depth along the view.</summary>
+    /// <summary>A world point as a screen point (pixels, origin bottom left, y up) and its depth along the view.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         Vector3 local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
@@ -50,7 +50,7 @@ public sealed class Camera : Behaviour
 
         float ndcX = local.X / (local.Z * tan * Aspect);
         float ndcY = local.Y / (local.Z * tan);
-        return new Vector3((ndcX + 1f) * 0.5f * Screen.Width, (1f - ndcY) * 0.5f * Screen.Height, local.Z);
+        return new Vector3((ndcX + 1f) * 0.5f * Screen.Width, (ndcY + 1f) * 0.5f * Screen.Height, local.Z);
     }
 
     internal static void ResetAll() => Enabled_.Clear();
