@@ -73,6 +73,7 @@ internal static class TweenRunner
         scratchInUse = false;
         valuePool.Clear();
         sequencePool.Clear();
+        Tween.DefaultEase = Ease.OutQuad;
     }
 
     /// <summary>A fresh value tween, waiting for its first update.</summary>
