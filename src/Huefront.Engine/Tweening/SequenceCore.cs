@@ -93,6 +93,7 @@ internal sealed class SequenceCore : TweenCore
     /// <inheritdoc/>
     protected override void RenderCycle(double from, double to, bool includeFrom, int loop, bool fireCallbacks)
     {
+        int generation = Generation;
         for (int i = Entries.Count - 1; i >= 0; i--)
         {
             SequenceEntry e = Entries[i];
@@ -119,6 +120,11 @@ internal sealed class SequenceCore : TweenCore
             else if (fireCallbacks && Crossed(e.Start, from, to, includeFrom))
             {
                 e.Callback!();
+                if (generation != Generation)
+                {
+                    // The callback restarted, completed or killed this sequence: that has the last word.
+                    return;
+                }
             }
         }
     }

@@ -27,9 +27,7 @@ public static class TransformTweenExtensions
 
     /// <summary>Turns to a world rotation given in Euler degrees, the shortest way or through the angles themselves.</summary>
     public static Tween TweenRotate(this Transform transform, Vector3 eulerDegrees, float duration, RotateMode mode = RotateMode.Shortest) =>
-        mode == RotateMode.Beyond360
-            ? Tween.ForProperty(TweenProperty.EulerAngles, transform, new Vector4(eulerDegrees, 0), duration)
-            : transform.TweenRotate(Mathf.Euler(eulerDegrees), duration);
+        Rotate(transform, eulerDegrees, duration, mode, TweenProperty.EulerAngles, TweenProperty.Rotation);
 
     /// <summary>Turns to a world rotation the shortest way.</summary>
     public static Tween TweenRotate(this Transform transform, Quaternion end, float duration) =>
@@ -37,9 +35,7 @@ public static class TransformTweenExtensions
 
     /// <summary>Turns to a local rotation given in Euler degrees; with <see cref="RotateMode.Beyond360"/> and an offset, (0, 360, 0) is one full turn about y.</summary>
     public static Tween TweenLocalRotate(this Transform transform, Vector3 eulerDegrees, float duration, RotateMode mode = RotateMode.Shortest) =>
-        mode == RotateMode.Beyond360
-            ? Tween.ForProperty(TweenProperty.LocalEulerAngles, transform, new Vector4(eulerDegrees, 0), duration)
-            : transform.TweenLocalRotate(Mathf.Euler(eulerDegrees), duration);
+        Rotate(transform, eulerDegrees, duration, mode, TweenProperty.LocalEulerAngles, TweenProperty.LocalRotation);
 
     /// <summary>Turns to a local rotation the shortest way.</summary>
     public static Tween TweenLocalRotate(this Transform transform, Quaternion end, float duration) =>
@@ -66,4 +62,9 @@ public static class TransformTweenExtensions
         ArgumentNullException.ThrowIfNull(transform);
         return Tween.Punch(TweenProperty.LocalPosition, transform, null, null, punch, duration, vibrato, elasticity);
     }
+
+    private static Tween Rotate(Transform transform, Vector3 eulerDegrees, float duration, RotateMode mode, TweenProperty euler, TweenProperty rotation) =>
+        mode == RotateMode.Beyond360
+            ? Tween.ForProperty(euler, transform, new Vector4(eulerDegrees, 0), duration)
+            : Tween.ForProperty(rotation, transform, TweenProperties.Pack(Mathf.Euler(eulerDegrees)), duration, TweenInterpolation.Slerp);
 }

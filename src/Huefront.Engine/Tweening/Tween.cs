@@ -68,43 +68,23 @@ public readonly struct Tween : ITweenHandle, IEquatable<Tween>
 
     /// <summary>Tweens a float property of <paramref name="target"/>; the tween's target is <paramref name="target"/>, and it is dropped if that is destroyed.</summary>
     public static Tween To<TTarget>(TTarget target, Func<TTarget, float> getter, Action<TTarget, float> setter, float end, float duration)
-        where TTarget : class
-    {
-        CheckTargeted(target, getter, setter);
-        return To(() => getter(target), v => setter(target, v), end, duration).WithSubject(target);
-    }
+        where TTarget : class => Bound(target, getter, setter, (get, set) => To(get, set, end, duration));
 
     /// <summary>Tweens a 2D vector property of <paramref name="target"/> (an anchored position, say).</summary>
     public static Tween To<TTarget>(TTarget target, Func<TTarget, Vector2> getter, Action<TTarget, Vector2> setter, Vector2 end, float duration)
-        where TTarget : class
-    {
-        CheckTargeted(target, getter, setter);
-        return To(() => getter(target), v => setter(target, v), end, duration).WithSubject(target);
-    }
+        where TTarget : class => Bound(target, getter, setter, (get, set) => To(get, set, end, duration));
 
     /// <summary>Tweens a 3D vector property of <paramref name="target"/>.</summary>
     public static Tween To<TTarget>(TTarget target, Func<TTarget, Vector3> getter, Action<TTarget, Vector3> setter, Vector3 end, float duration)
-        where TTarget : class
-    {
-        CheckTargeted(target, getter, setter);
-        return To(() => getter(target), v => setter(target, v), end, duration).WithSubject(target);
-    }
+        where TTarget : class => Bound(target, getter, setter, (get, set) => To(get, set, end, duration));
 
     /// <summary>Tweens a colour property of <paramref name="target"/>.</summary>
     public static Tween To<TTarget>(TTarget target, Func<TTarget, Color> getter, Action<TTarget, Color> setter, Color end, float duration)
-        where TTarget : class
-    {
-        CheckTargeted(target, getter, setter);
-        return To(() => getter(target), v => setter(target, v), end, duration).WithSubject(target);
-    }
+        where TTarget : class => Bound(target, getter, setter, (get, set) => To(get, set, end, duration));
 
     /// <summary>Fades the alpha of a colour property of <paramref name="target"/> to <paramref name="alpha"/>, keeping its other channels as they are.</summary>
     public static Tween Fade<TTarget>(TTarget target, Func<TTarget, Color> getter, Action<TTarget, Color> setter, float alpha, float duration)
-        where TTarget : class
-    {
-        CheckTargeted(target, getter, setter);
-        return To(() => getter(target).A, a => setter(target, getter(target) with { A = a }), alpha, duration).WithSubject(target);
-    }
+        where TTarget : class => Bound(target, getter, setter, (get, set) => To(() => get().A, a => set(get() with { A = a }), alpha, duration));
 
     /// <summary>Tweens from <paramref name="from"/> to <paramref name="to"/>, handing every value to <paramref name="onValue"/>.</summary>
     public static Tween Value(float from, float to, float duration, Action<float> onValue)
@@ -129,11 +109,7 @@ public readonly struct Tween : ITweenHandle, IEquatable<Tween>
 
     /// <summary>Punches a 3D vector property of <paramref name="target"/> (see <see cref="Punch(Func{Vector3}, Action{Vector3}, Vector3, float, int, float)"/>).</summary>
     public static Tween Punch<TTarget>(TTarget target, Func<TTarget, Vector3> getter, Action<TTarget, Vector3> setter, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
-        where TTarget : class
-    {
-        CheckTargeted(target, getter, setter);
-        return Punch(() => getter(target), v => setter(target, v), punch, duration, vibrato, elasticity).WithSubject(target);
-    }
+        where TTarget : class => Bound(target, getter, setter, (get, set) => Punch(get, set, punch, duration, vibrato, elasticity));
 
     /// <summary>A new, empty sequence; add to it before its first update.</summary>
     public static Sequence Sequence() => new(TweenRunner.NewSequence());
@@ -259,19 +235,18 @@ public readonly struct Tween : ITweenHandle, IEquatable<Tween>
         return t;
     }
 
-    private static void CheckTargeted(object target, Delegate getter, Delegate setter)
+    // Binds a target's property accessors into plain ones; the target also becomes what the tween writes to.
+    private static Tween Bound<TTarget, TValue>(TTarget target, Func<TTarget, TValue> getter, Action<TTarget, TValue> setter, Func<Func<TValue>, Action<TValue>, Tween> make)
+        where TTarget : class
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-    }
-
-    private Tween WithSubject(object target)
-    {
-        var t = (ValueTweenCore)core!;
+        Tween tween = make(() => getter(target), v => setter(target, v));
+        var t = (ValueTweenCore)tween.core!;
         t.Subject = target;
         t.Target = target;
-        return this;
+        return tween;
     }
 
     private Tween WithStart(TweenProperty kind, Vector4 value)

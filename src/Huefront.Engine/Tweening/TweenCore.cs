@@ -13,6 +13,9 @@ internal abstract class TweenCore
     private const int MaxLoopsPerUpdate = 64;
 
     internal int Version;
+
+    /// <summary>Changes when the tween is rewound or killed, so that a callback doing either stops the update that ran it.</summary>
+    internal int Generation;
     internal int CreatedFrame;
     internal TweenListState List;
     internal bool Killed;
@@ -101,6 +104,7 @@ internal abstract class TweenCore
             return;
         }
 
+        int generation = Generation;
         double from = Position;
         Position = to;
         bool first = !Started;
@@ -112,6 +116,10 @@ internal abstract class TweenCore
             if (fireCallbacks)
             {
                 OnStart?.Invoke();
+                if (generation != Generation)
+                {
+                    return;
+                }
             }
         }
 
@@ -126,6 +134,11 @@ internal abstract class TweenCore
             RenderAcrossLoops(fromLoop, fromTime, toLoop, toTime, first, fireCallbacks);
         }
 
+        if (generation != Generation)
+        {
+            return;
+        }
+
         bool wasComplete = IsComplete;
         IsComplete = done;
         if (fireCallbacks)
@@ -135,7 +148,7 @@ internal abstract class TweenCore
                 OnUpdate?.Invoke();
             }
 
-            if (done && !wasComplete)
+            if (done && !wasComplete && generation == Generation)
             {
                 Callback?.Invoke();
                 OnComplete?.Invoke();
@@ -153,6 +166,7 @@ internal abstract class TweenCore
             Started = false;
         }
 
+        Generation++;
         IsComplete = false;
         Position = 0;
     }
@@ -183,6 +197,7 @@ internal abstract class TweenCore
 
         Killed = true;
         Version++;
+        Generation++;
     }
 
     /// <summary>True when the tween's target, or anything it writes to, is a destroyed object.</summary>
@@ -226,25 +241,21 @@ internal abstract class TweenCore
 
     private void RenderAcrossLoops(int fromLoop, double fromTime, int toLoop, double toTime, bool first, bool fireCallbacks)
     {
-        bool restarts = LoopType != LoopType.Yoyo;
-        if (toLoop > fromLoop)
+        int generation = Generation;
+        bool forward = toLoop > fromLoop;
+        RenderCycle(Map(fromLoop, fromTime), Map(fromLoop, forward ? Duration : 0), forward && first, fromLoop, fireCallbacks);
+
+        // Every loop passed in between is played through, so that a sequence's callbacks run once per loop.
+        int step = forward ? 1 : -1;
+        int loop = forward ? Math.Max(fromLoop + 1, toLoop - MaxLoopsPerUpdate) : Math.Min(fromLoop - 1, toLoop + MaxLoopsPerUpdate);
+        for (; generation == Generation; loop += step)
         {
-            RenderCycle(Map(fromLoop, fromTime), Map(fromLoop, Duration), first, fromLoop, fireCallbacks);
-            int firstLoop = Math.Max(fromLoop + 1, toLoop - MaxLoopsPerUpdate);
-            for (int loop = firstLoop; loop <= toLoop; loop++)
+            double begin = forward ? 0 : Duration;
+            double end = loop == toLoop ? toTime : Duration - begin;
+            RenderCycle(Map(loop, begin), Map(loop, end), forward && LoopType != LoopType.Yoyo, loop, fireCallbacks);
+            if (loop == toLoop)
             {
-                double end = loop == toLoop ? toTime : Duration;
-                RenderCycle(Map(loop, 0), Map(loop, end), restarts, loop, fireCallbacks);
-            }
-        }
-        else
-        {
-            RenderCycle(Map(fromLoop, fromTime), Map(fromLoop, 0), false, fromLoop, fireCallbacks);
-            int lastLoop = Math.Min(fromLoop - 1, toLoop + MaxLoopsPerUpdate);
-            for (int loop = lastLoop; loop >= toLoop; loop--)
-            {
-                double end = loop == toLoop ? toTime : 0;
-                RenderCycle(Map(loop, Duration), Map(loop, end), false, loop, fireCallbacks);
+                break;
             }
         }
     }

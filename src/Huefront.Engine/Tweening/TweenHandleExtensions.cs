@@ -92,70 +92,28 @@ public static class TweenHandleExtensions
         }
 
         /// <summary>Counts real time (ignoring the time scale) when <paramref name="ignoreTimeScale"/>, game time otherwise.</summary>
-        public T SetUpdate(bool ignoreTimeScale)
-        {
-            if (handle.Core is { } t)
-            {
-                t.IgnoreTimeScale = ignoreTimeScale;
-            }
-
-            return handle;
-        }
+        public T SetUpdate(bool ignoreTimeScale) =>
+            With(handle, ignoreTimeScale, static (t, v) => t.IgnoreTimeScale = v);
 
         /// <summary>Sets the object the tween belongs to, for <see cref="Tween.Kill(object, bool)"/>; a destroyed scene object or component drops the tween.</summary>
-        public T SetTarget(object? target)
-        {
-            if (handle.Core is { } t)
-            {
-                t.Target = target;
-            }
-
-            return handle;
-        }
+        public T SetTarget(object? target) =>
+            With(handle, target, static (t, v) => t.Target = v);
 
         /// <summary>Keeps the tween alive at its end instead of killing it, so that it can be restarted; kill it when done.</summary>
-        public T SetKeepAlive(bool keepAlive = true)
-        {
-            if (handle.Core is { } t)
-            {
-                t.KeepAlive = keepAlive;
-            }
-
-            return handle;
-        }
+        public T SetKeepAlive(bool keepAlive = true) =>
+            With(handle, keepAlive, static (t, v) => t.KeepAlive = v);
 
         /// <summary>Called when the tween starts, after its delay (again after a restart).</summary>
-        public T OnStart(Action callback)
-        {
-            if (handle.Core is { } t)
-            {
-                t.OnStart = callback;
-            }
-
-            return handle;
-        }
+        public T OnStart(Action callback) =>
+            With(handle, callback, static (t, v) => t.OnStart = v);
 
         /// <summary>Called after every update that moved the tween's values.</summary>
-        public T OnUpdate(Action callback)
-        {
-            if (handle.Core is { } t)
-            {
-                t.OnUpdate = callback;
-            }
-
-            return handle;
-        }
+        public T OnUpdate(Action callback) =>
+            With(handle, callback, static (t, v) => t.OnUpdate = v);
 
         /// <summary>Called when the tween reaches its end, or when it is completed or killed with completing.</summary>
-        public T OnComplete(Action callback)
-        {
-            if (handle.Core is { } t)
-            {
-                t.OnComplete = callback;
-            }
-
-            return handle;
-        }
+        public T OnComplete(Action callback) =>
+            With(handle, callback, static (t, v) => t.OnComplete = v);
 
         /// <summary>Stops the tween from advancing; it keeps its values.</summary>
         public T Pause()
@@ -208,6 +166,17 @@ public static class TweenHandleExtensions
                 TweenRunner.Kill(t, complete);
             }
         }
+    }
+
+    private static T With<T, TValue>(T handle, TValue value, Action<TweenCore, TValue> apply)
+        where T : struct, ITweenHandle
+    {
+        if (handle.Core is { } t)
+        {
+            apply(t, value);
+        }
+
+        return handle;
     }
 
     private static TweenCore? TopLevel<T>(T handle)

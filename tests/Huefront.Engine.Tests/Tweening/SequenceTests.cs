@@ -105,6 +105,29 @@ public class SequenceTests : RuntimeFixture
     }
 
     [Fact]
+    public void A_callback_that_restarts_its_own_sequence_has_the_last_word()
+    {
+        int ends = 0;
+        Sequence s = default;
+        s = Tween.Sequence()
+            .Append(Linear(0, 0.5f))
+            .AppendCallback(() =>
+            {
+                Note("end");
+                if (++ends < 3)
+                {
+                    s.Restart();
+                }
+            })
+            .OnComplete(() => Note("done"));
+
+        Runtime.Run(40, Dt);
+
+        AssertEvents(("end", 0.5f), ("end", 1f), ("end", 1.5f), ("done", 1.5f));
+        Assert.False(s.IsActive);
+    }
+
+    [Fact]
     public void A_sequence_refuses_what_it_cannot_play()
     {
         Tween started = Linear(0, 1f);
