@@ -14,4 +14,10 @@ public abstract class Texture
 
     /// <summary>Marks the texels as changed.</summary>
     public void MarkChanged() => Version++;
+
+    /// <summary>
+    /// Copies the texels, row by row from the bottom row up (Width x Height entries), so that a host can upload
+    /// them; false when the texture keeps no texels in main memory or <paramref name="destination"/> is too small.
+    /// </summary>
+    public virtual bool CopyPixels(Span<Color32> destination) => false;
 }
