@@ -18,8 +18,8 @@ public sealed class RectTransform : Component
     private Vector2 pivot = new(0.5f, 0.5f);
     private Vector2 anchoredPosition;
     private Vector2 sizeDelta = new(100f, 100f);
+    // Where the layout last put the transform; a new object starts at its parent's origin.
     private Vector2 writtenPosition;
-    private bool positionWritten;
 
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle (0,0 = its lower left corner).</summary>
     public Vector2 AnchorMin
@@ -120,7 +120,13 @@ public sealed class RectTransform : Component
     {
         get
         {
-            if (DrivingCanvas != null || ParentRect is not { } parent)
+            if (DrivingCanvas != null)
+            {
+                DrivingCanvas.FitToScreen();
+                return sizeDelta;
+            }
+
+            if (ParentRect is not { } parent)
             {
                 return sizeDelta;
             }
@@ -251,7 +257,7 @@ public sealed class RectTransform : Component
         }
 
         Vector3 local = Transform.LocalPosition;
-        if (positionWritten && (local.X != writtenPosition.X || local.Y != writtenPosition.Y))
+        if (local.X != writtenPosition.X || local.Y != writtenPosition.Y)
         {
             anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference();
         }
@@ -274,7 +280,6 @@ public sealed class RectTransform : Component
         }
 
         writtenPosition = p;
-        positionWritten = true;
     }
 
     // Where the anchors put the pivot before the anchored offset, relative to the parent's pivot.
