@@ -187,9 +187,9 @@ public static class Runtime
         float clamped = MathF.Min(deltaSeconds, Time.MaximumDeltaTime);
         Time.FrameCount++;
         Time.UnscaledDeltaTime = deltaSeconds;
-        Time.RealtimeSinceStartup += deltaSeconds;
+        Time.RealtimeAsDouble += deltaSeconds;
         Time.DeltaTime = clamped * Time.TimeScale;
-        Time.Elapsed += Time.DeltaTime;
+        Time.ElapsedAsDouble += Time.DeltaTime;
     }
 
     private static void RunFixedSteps()
