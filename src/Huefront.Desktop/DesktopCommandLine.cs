@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Huefront.Engine.Storage;
 
 namespace Huefront.Desktop;
 
@@ -48,7 +49,17 @@ internal static class DesktopCommandLine
         var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings };
         root.SetAction(result =>
         {
-            string data = Path.GetFullPath(result.GetValue(dataDir) is { Length: > 0 } d ? d : DataFolder.Default());
+            string data;
+            try
+            {
+                data = Path.GetFullPath(result.GetValue(dataDir) is { Length: > 0 } d ? d : DataFolders.Default());
+            }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine($"Huefront has no data folder: {e.Message}");
+                return 1;
+            }
+
             string settingsPath = result.GetValue(settings) is { Length: > 0 } s ? Path.GetFullPath(s) : Path.Combine(data, SettingsFile.FileName);
             string? shot = result.GetValue(screenshot) is { Length: > 0 } p ? Path.GetFullPath(p) : null;
             return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath));

@@ -1,4 +1,5 @@
 using Huefront.Engine;
+using Huefront.Engine.Input;
 using Huefront.Game.levels;
 using Raylib_cs;
 
@@ -41,10 +42,12 @@ internal static class GameWindow
             }
 
             UiRenderer.Load(Application.ContentPath);
+            Input.SetSource(new RaylibInputSource());
             return Loop(options, settings, renderer);
         }
         finally
         {
+            Input.SetSource(null);
             UiRenderer.Unload();
             renderer?.Dispose();
             Raylib.CloseWindow();

@@ -1,4 +1,5 @@
 using Huefront.Engine;
+using Huefront.Engine.Storage;
 
 namespace Huefront.Desktop;
 
@@ -29,6 +30,7 @@ public static class Program
 
         ConsoleLog.Attach();
         Application.PersistentDataPath = options.DataDir;
+        PlayerPrefs.Open(options.DataDir);
         Application.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
         Random.InitState(options.Seed ?? Environment.TickCount);
 
@@ -38,6 +40,18 @@ public static class Program
             Debug.LogError(problem);
         }
 
-        return GameWindow.Run(options, settings);
+        int exitCode = GameWindow.Run(options, settings);
+        try
+        {
+            // Whatever the game set but did not flush yet is kept, as it would be on a phone.
+            PlayerPrefs.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Could not save the preferences to {PlayerPrefs.FilePath}: {e.Message}");
+            exitCode = exitCode == 0 ? 1 : exitCode;
+        }
+
+        return exitCode;
     }
 }
