@@ -69,7 +69,7 @@ public class SaveManager : Behaviour
         }
     }
 
-    /// <summary>Writes the live record to the preferences store and flushes the store.</summary>
+    /// <summary>Writes the live record to the preferences store and flushes the store; a failed flush is logged.</summary>
     public void Save()
     {
         if (preventSaving)
@@ -78,7 +78,15 @@ public class SaveManager : Behaviour
         }
 
         PlayerPrefs.SetString(SaveKey, Helper.Encrypt(Helper.Serialize(state)));
-        PlayerPrefs.Save();
+        try
+        {
+            PlayerPrefs.Save();
+        }
+        catch (IOException e)
+        {
+            // The record stays in memory and the next write tries again; a full disk must not stop the match.
+            Debug.LogError($"The save could not be written: {e.Message}", this);
+        }
     }
 
     /// <summary>Turns the live progress into a starting save (level order and lists kept) and writes it.</summary>

@@ -163,6 +163,15 @@ public class HelperTests
     }
 
     [Fact]
+    public void A_missing_passphrase_is_refused_and_the_previous_one_kept()
+    {
+        Assert.Throws<ArgumentNullException>(() => Helper.hash = null!);
+
+        Assert.Equal(Helper.DefaultPassphrase, Helper.hash);
+        Assert.Equal("K/50MS3KZz8=", Helper.Encrypt("hello"));
+    }
+
+    [Fact]
     public void Decrypt_refuses_damaged_text()
     {
         Assert.Throws<FormatException>(() => Helper.Decrypt("not base64!"));

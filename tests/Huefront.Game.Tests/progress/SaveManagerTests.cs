@@ -195,5 +195,52 @@ public class SaveManagerTests : RuntimeFixture
         Assert.Equal(expected, Helper.Deserialize<SaveState>(Helper.Decrypt(PlayerPrefs.GetString("save"))).currentCurrencyAmount);
     }
 
+    [Fact]
+    public void Progress_survives_a_restart_through_the_preferences_file()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "huefront-prefs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            PlayerPrefs.Open(folder);
+            CreateManager().SetLastLevelID(6);
+            Runtime.Reset();
+
+            PlayerPrefs.Open(folder);
+            SaveManager restarted = CreateManager();
+
+            Assert.Equal(6, restarted.state.lastLevelID);
+            Assert.Empty(Debug.Entries);
+        }
+        finally
+        {
+            Runtime.Reset();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_failed_write_is_logged_and_the_record_stays_in_memory()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "huefront-prefs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            PlayerPrefs.Open(folder);
+            SaveManager manager = CreateManager();
+            PrefsFile.BeforeCommit = _ => throw new IOException("disk full");
+
+            manager.SetLastLevelID(6);
+
+            Assert.Equal(6, manager.state.lastLevelID);
+            LogEntry error = Assert.Single(Debug.Entries, e => e.Type == LogType.Error);
+            Assert.StartsWith("The save could not be written: ", error.Message);
+            Assert.Contains("disk full", error.Message);
+        }
+        finally
+        {
+            Runtime.Reset();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static SaveManager CreateManager() => new GameObject("SaveManager").AddComponent<SaveManager>();
 }
