@@ -10,18 +10,10 @@ public static class GameSceneBuilder
     {
         if (scene.BuildIndex == 0)
         {
-            BuildStartup(scene);
+            StartupSceneBuilder.Build(scene);
             return;
         }
 
         LevelLoader.Build(LevelLoader.Load(Path.Combine(Application.ContentPath, scene.Path)));
-    }
-
-    // The start-up scene's own builder (save, level order, first scene) takes over here once it exists;
-    // until then the game goes straight to the first level.
-    private static void BuildStartup(Scene scene)
-    {
-        _ = scene;
-        SceneManager.LoadScene(1);
     }
 }

@@ -108,6 +108,8 @@ public sealed partial class LevelLoaderTests : RuntimeFixture, IDisposable
     public void A_broken_level_in_the_build_list_is_logged_and_leaves_an_empty_scene()
     {
         Directory.CreateDirectory(Path.Combine(folder, "levels"));
+        Directory.CreateDirectory(Path.Combine(folder, "startup"));
+        File.WriteAllText(Path.Combine(folder, "startup", "level-order.txt"), "1");
         File.WriteAllText(Path.Combine(folder, "build.json"), """
             { "scenes": [ { "name": "Startup", "path": "startup/startup.json" }, { "name": "Bad", "path": "levels/bad.json" } ] }
             """);
