@@ -6,7 +6,8 @@ namespace Huefront.Engine.Physics;
 /// <summary>
 /// An upright capsule that moves only when told to, by <see cref="Move"/>: it stops at blocking colliders and slides
 /// along them (also into corners), climbs steps up to <see cref="StepOffset"/> and slopes up to <see cref="SlopeLimit"/>.
-/// It may sink into surfaces by up to <see cref="SkinWidth"/>, so standing exactly on the floor never blocks it.
+/// It may sink into surfaces by up to <see cref="SkinWidth"/>, so standing exactly on the floor never blocks it, and
+/// what it already overlaps deeper (after being set down onto a ledge's edge, say) does not block it either.
 /// It applies no gravity of its own. Other queries see it as a capsule collider; it is never a trigger.
 /// </summary>
 public sealed class CharacterController : Collider
@@ -108,13 +109,14 @@ public sealed class CharacterController : Collider
         PhysicsScene scene = Physics.Scene;
         scene.SyncIfNeeded();
         GetWorldPose(out Vector3 start, out _);
-        Vector3 position = start + scene.Depenetrate(SweepRadius, builtHalfLength, start, this);
+        Vector3 position = start;
         CollisionFlags flags = CollisionFlags.None;
 
         var horizontal = new Vector3(motion.X, 0, motion.Z);
         if (horizontal.LengthSquared() > MinimumMove * MinimumMove)
         {
-            position = MoveHorizontally(scene, position, horizontal, ref flags);
+            float feet = start.Y - builtHalfLength - builtRadius;
+            position = MoveHorizontally(scene, position, horizontal, feet, ref flags);
         }
 
         if (MathF.Abs(motion.Y) > MinimumMove)
@@ -155,7 +157,7 @@ public sealed class CharacterController : Collider
         shapes.Add(new CapsuleShape(builtRadius, builtHalfLength * 2));
     }
 
-    private Vector3 MoveHorizontally(PhysicsScene scene, Vector3 position, Vector3 horizontal, ref CollisionFlags flags)
+    private Vector3 MoveHorizontally(PhysicsScene scene, Vector3 position, Vector3 horizontal, float feet, ref CollisionFlags flags)
     {
         Vector3 plain = position;
         CollisionFlags plainFlags = CollisionFlags.None;
@@ -173,7 +175,7 @@ public sealed class CharacterController : Collider
         float risen = stepped.Y - position.Y;
         Slide(scene, ref stepped, horizontal, true, ref stepFlags);
         Vector3 down = new(0, -(risen + skinWidth), 0);
-        bool landed = scene.SweepCapsule(SweepRadius, builtHalfLength, stepped, down, this, out Vector3 ground, out float fraction);
+        bool landed = scene.SweepCapsule(SweepRadius, builtHalfLength, stepped, down, this, out Vector3 ground, out float fraction, out Vector3 contact);
         if (landed)
         {
             stepped += down * fraction;
@@ -184,7 +186,8 @@ public sealed class CharacterController : Collider
             stepped += down;
         }
 
-        bool walkable = !landed || ground.Y >= WalkableNormalY;
+        // Landing on a step's edge gives a slanted contact; what counts is the surface under the capsule's middle.
+        bool walkable = !landed || (contact.Y <= feet + StepOffset + ContactOffset && (ground.Y >= WalkableNormalY || StandsOnWalkable(scene, stepped)));
         float plainProgress = HorizontalDistance(plain - position);
         float stepProgress = HorizontalDistance(stepped - position);
         if (walkable && risen > 0 && stepProgress > plainProgress + ContactOffset)
@@ -256,6 +259,13 @@ public sealed class CharacterController : Collider
         }
 
         return blocked;
+    }
+
+    private bool StandsOnWalkable(PhysicsScene scene, Vector3 position)
+    {
+        var below = new QueryFilter(Physics.AllLayers, false);
+        float reach = builtHalfLength + builtRadius + StepOffset + skinWidth;
+        return scene.Raycast(position, -Vector3.UnitY, reach, below, out RaycastHit hit) && hit.Normal.Y >= WalkableNormalY;
     }
 
     private bool TouchesGround(PhysicsScene scene, Vector3 position) =>

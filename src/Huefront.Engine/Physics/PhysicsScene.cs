@@ -17,9 +17,6 @@ internal sealed class PhysicsScene : IDisposable
     /// <summary>Smallest extent of a shape, so that a zero-sized collider still makes a valid shape.</summary>
     public const float MinimumExtent = 1e-4f;
 
-    /// <summary>Penetration beyond which the depth estimate is refined (the library's own default).</summary>
-    private const float EpaThreshold = 0.02f;
-
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
@@ -262,16 +259,22 @@ internal sealed class PhysicsScene : IDisposable
     /// <summary>
     /// Sweeps an upright capsule (blocking colliders only, not <paramref name="self"/>). On a hit gives the surface
     /// normal (pointing back toward the capsule) and the fraction of <paramref name="delta"/> travelled before touching.
+    /// Colliders the capsule already overlaps do not block it, so that it can always get out of them.
     /// </summary>
-    public bool SweepCapsule(float radius, float halfLength, Vector3 position, Vector3 delta, Collider self, out Vector3 surfaceNormal, out float fraction)
+    public bool SweepCapsule(float radius, float halfLength, Vector3 position, Vector3 delta, Collider self, out Vector3 surfaceNormal, out float fraction) =>
+        SweepCapsule(radius, halfLength, position, delta, self, out surfaceNormal, out fraction, out _);
+
+    /// <summary>As the other overload, also giving the touched point on the obstacle.</summary>
+    public bool SweepCapsule(float radius, float halfLength, Vector3 position, Vector3 delta, Collider self, out Vector3 surfaceNormal, out float fraction, out Vector3 contact)
     {
         surfaceNormal = default;
+        contact = default;
         fraction = 1;
         JQuaternion orientation = JQuaternion.Identity;
         JVector pos = position.ToJ();
         JVector dir = delta.ToJ();
         sweepSelf = self;
-        bool found = World.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, pos, dir, 1f, sweepPre, sweepPost, out _, out _, out _, out JVector normal, out float lambda);
+        bool found = World.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, pos, dir, 1f, sweepPre, sweepPost, out _, out _, out JVector pointB, out JVector normal, out float lambda);
         sweepSelf = null;
         if (!found)
         {
@@ -279,37 +282,9 @@ internal sealed class PhysicsScene : IDisposable
         }
 
         surfaceNormal = -normal.ToNumerics();
+        contact = pointB.ToNumerics();
         fraction = Math.Clamp(lambda, 0, 1);
         return true;
-    }
-
-    /// <summary>Pushes an upright capsule out of the blocking colliders it overlaps; returns the push.</summary>
-    public Vector3 Depenetrate(float radius, float halfLength, Vector3 position, Collider self)
-    {
-        float reach = radius + halfLength;
-        var box = new JBoundingBox((position - new Vector3(radius, reach, radius)).ToJ(), (position + new Vector3(radius, reach, radius)).ToJ());
-        QueryBox(box);
-        SupportPrimitives.Capsule capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
-        JQuaternion identity = JQuaternion.Identity;
-        Vector3 push = Vector3.Zero;
-        foreach (IDynamicTreeProxy proxy in candidates)
-        {
-            if (proxy is not RigidBodyShape { RigidBody.Tag: Collider c } shape || c == self || c.IsTrigger)
-            {
-                continue;
-            }
-
-            RigidBody body = shape.RigidBody;
-            JVector at = (position + push).ToJ();
-            if (NarrowPhase.MprEpa(capsule, shape, identity, body.Orientation, at, body.Position, out _, out _, out JVector normal, out float penetration, EpaThreshold)
-                && penetration > 0)
-            {
-                push -= normal.ToNumerics() * (penetration + 1e-3f);
-            }
-        }
-
-        candidates.Clear();
-        return push;
     }
 
     /// <summary>Fills the candidate list with the proxies whose boxes overlap <paramref name="box"/>.</summary>
