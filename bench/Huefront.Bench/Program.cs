@@ -6,7 +6,12 @@ public static class Program
     /// <summary>Runs the benchmarks named on the command line.</summary>
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        if (args.Length > 0 && args[0] == "particles")
+        {
+            return ParticlesBench.Run(args);
+        }
+
+        Console.Error.WriteLine("usage: Huefront.Bench particles [frames]");
+        return 2;
     }
 }

@@ -172,7 +172,12 @@ internal sealed class PhysicsScene : IDisposable
             rigidbodies[i].BeforeStep(step);
         }
 
-        World.Step(step, false);
+        // Static colliders need no solving: without rigid bodies the step is only the trigger check.
+        if (rigidbodies.Count > 0)
+        {
+            World.Step(step, false);
+        }
+
         for (int i = 0; i < rigidbodies.Count; i++)
         {
             rigidbodies[i].AfterStep();
