@@ -10,51 +10,15 @@ namespace Huefront.Engine.Physics;
 /// what it already overlaps deeper (after being set down onto a ledge's edge, say) does not block it either.
 /// It applies no gravity of its own. Other queries see it as a capsule collider; it is never a trigger.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : CapsuleShapeCollider
 {
     private const int MaxSlides = 4;
     private const float ContactOffset = 1e-3f;
     private const float MinimumMove = 1e-6f;
 
-    private Vector3 center;
-    private float radius = 0.5f;
-    private float height = 2f;
     private float skinWidth = 0.02f;
     private float builtRadius = 0.5f;
     private float builtHalfLength = 0.5f;
-
-    /// <summary>The capsule centre in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            ShapeChanged();
-        }
-    }
-
-    /// <summary>The capsule radius.</summary>
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            radius = value;
-            ShapeChanged();
-        }
-    }
-
-    /// <summary>The capsule's total height, end to end; never less than twice the radius.</summary>
-    public float Height
-    {
-        get => height;
-        set
-        {
-            height = value;
-            ShapeChanged();
-        }
-    }
 
     /// <summary>How far the capsule may sink into what it touches (kept below half the radius).</summary>
     public float SkinWidth
@@ -81,8 +45,6 @@ public sealed class CharacterController : Collider
     internal override bool IsMover => true;
 
     internal override bool CanBeMovedByRigidbody => false;
-
-    internal override Vector3 LocalCentre => center;
 
     private float SweepRadius => MathF.Max(builtRadius - MathF.Min(skinWidth, builtRadius * 0.5f), PhysicsScene.MinimumExtent);
 
@@ -146,14 +108,14 @@ public sealed class CharacterController : Collider
     /// <summary>The capsule stays upright whatever the object's rotation.</summary>
     internal override void GetWorldPose(out Vector3 position, out Quaternion rotation)
     {
-        position = Transform.TransformPoint(center);
+        position = Transform.TransformPoint(Center);
         rotation = Quaternion.Identity;
     }
 
     internal override void CreateShapes(List<RigidBodyShape> shapes, Vector3 scale)
     {
-        builtRadius = MathF.Max(MathF.Abs(radius), PhysicsScene.MinimumExtent * 10);
-        builtHalfLength = MathF.Max((MathF.Abs(height) * 0.5f) - builtRadius, 0);
+        builtRadius = MathF.Max(MathF.Abs(Radius), PhysicsScene.MinimumExtent * 10);
+        builtHalfLength = MathF.Max((MathF.Abs(Height) * 0.5f) - builtRadius, 0);
         shapes.Add(new CapsuleShape(builtRadius, builtHalfLength * 2));
     }
 

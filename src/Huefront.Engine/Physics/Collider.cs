@@ -98,9 +98,10 @@ public abstract class Collider : Behaviour
         rotation = Transform.Rotation;
     }
 
-    /// <summary>Rebuilds the shapes after a size change.</summary>
-    protected void ShapeChanged()
+    /// <summary>Sets a shape setting and rebuilds the shapes if the collider is in the world.</summary>
+    protected void SetShapeValue<T>(ref T field, T value)
     {
+        field = value;
         if (IsRegistered)
         {
             Physics.Scene.Rebuild(this);

@@ -17,11 +17,7 @@ public sealed class MeshCollider : Collider
     public Mesh? Mesh
     {
         get => mesh;
-        set
-        {
-            mesh = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref mesh, value);
     }
 
     internal override bool IsMover => false;
