@@ -105,6 +105,8 @@ public static class Runtime
         Cameras.CameraRunner.Reset();
         Graphics.Camera.ResetAll();
         Storage.PlayerPrefs.Reset();
+        Services.Analytics.Reset();
+        Services.Haptics.Reset();
         Random.InitState(0);
         Debug.Clear();
         Debug.Output = null;
@@ -187,9 +189,9 @@ public static class Runtime
         float clamped = MathF.Min(deltaSeconds, Time.MaximumDeltaTime);
         Time.FrameCount++;
         Time.UnscaledDeltaTime = deltaSeconds;
-        Time.RealtimeSinceStartup += deltaSeconds;
+        Time.RealtimeAsDouble += deltaSeconds;
         Time.DeltaTime = clamped * Time.TimeScale;
-        Time.Elapsed += Time.DeltaTime;
+        Time.ElapsedAsDouble += Time.DeltaTime;
     }
 
     private static void RunFixedSteps()
