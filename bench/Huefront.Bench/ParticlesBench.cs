@@ -132,8 +132,7 @@ public static class ParticlesBench
 
         public int Hits { get; private set; }
 
-        // The bench sees the engine's internals, so the override keeps the full access of the base.
-        protected internal override void Awake() => system = GetComponent<ParticleSystem>();
+        protected override void Awake() => system = GetComponent<ParticleSystem>();
 
         public override void OnParticleCollision(GameObject other) => Hits += system!.GetCollisionEvents(other, events);
     }

@@ -111,7 +111,7 @@ public sealed class ParticleSystem : Behaviour
     public ReadOnlySpan<float> Lifetimes => lifetimes.AsSpan(0, count);
 
     /// <summary>Joins the particle update and starts playing when <see cref="PlayOnAwake"/> is on.</summary>
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         ParticleRunner.Add(this);
         if (PlayOnAwake)
@@ -121,7 +121,7 @@ public sealed class ParticleSystem : Behaviour
     }
 
     /// <summary>Leaves the particle update; the particles vanish with the system.</summary>
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         ParticleRunner.Remove(this);
         IsPlaying = false;

@@ -82,10 +82,10 @@ public abstract class Collider : Behaviour
     internal virtual Vector3 LocalCentre => Vector3.Zero;
 
     /// <summary>Joins the physics world.</summary>
-    protected internal override void OnEnable() => Physics.Scene.Register(this);
+    protected override void OnEnable() => Physics.Scene.Register(this);
 
     /// <summary>Leaves the physics world.</summary>
-    protected internal override void OnDisable() => Physics.Scene.Unregister(this);
+    protected override void OnDisable() => Physics.Scene.Unregister(this);
 
     /// <summary>Makes the shapes for a body placed at the world centre with the object's rotation, at world scale <paramref name="scale"/>.</summary>
     internal abstract void CreateShapes(List<RigidBodyShape> shapes, Vector3 scale);

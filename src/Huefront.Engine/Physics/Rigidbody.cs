@@ -109,7 +109,7 @@ public sealed class Rigidbody : Behaviour
     internal bool IsBound => collider != null;
 
     /// <summary>Joins the physics world and takes over the first free collider on the object.</summary>
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Physics.Scene.AddRigidbody(this);
         foreach (Component c in GameObject.Components)
@@ -123,7 +123,7 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>Leaves the physics world; its collider turns static.</summary>
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Unbind();
         Physics.Scene.RemoveRigidbody(this);
