@@ -7,6 +7,7 @@ public static class Program
     private static readonly (string Name, string About, Action<string[]> Run)[] Benchmarks =
     [
         ("runtime", "one engine frame with 1,000 updating behaviours, and bytes allocated per frame", RuntimeBenchmark.Run),
+        ("particles", "600 colliding paint particles over an arena, and one character controller move", args => ParticlesBench.Run(args)),
     ];
 
     /// <summary>Runs the benchmark named by the first argument; exit code 2 for an unknown name.</summary>
