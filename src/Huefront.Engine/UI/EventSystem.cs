@@ -104,6 +104,7 @@ public static class EventSystem
         states.Clear();
         graphics.Clear();
         ScriptedPointers = null;
+        UiPointerReader.Reset();
         Canvas.ResetAll();
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Huefront.Engine.Input;
 using Huefront.Engine.UI;
 using static Huefront.Engine.Tests.UI.UiScene;
 
@@ -62,5 +64,27 @@ public class ButtonTests : RuntimeFixture
         Assert.Equal(1, clicks);
         Tap(50, 50);
         Assert.Equal(12, clicks);
+    }
+
+    public static TheoryData<string, Action<ScriptedInputSource>[], int> InputScripts => new()
+    {
+        { "touch down and up", [s => s.BeginTouch(5, new Vector2(50, 50)), s => s.MoveTouch(5, new Vector2(60, 60)), s => s.EndTouch(5)], 1 },
+        { "touch canceled", [s => s.BeginTouch(5, new Vector2(50, 50)), s => s.CancelTouch(5)], 0 },
+        { "touch slides off", [s => s.BeginTouch(5, new Vector2(50, 50)), s => s.MoveTouch(5, new Vector2(300, 300)), s => s.EndTouch(5)], 0 },
+        { "mouse press and release in one frame", [s => { s.MousePosition = new Vector2(50, 50); s.ClickButton(); }], 1 },
+        { "mouse held over two frames", [s => { s.MousePosition = new Vector2(50, 50); s.PressButton(); }, s => { }, s => s.ReleaseButton()], 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(InputScripts))]
+    public void TheInputFacadeDrivesTheButtons(string name, Action<ScriptedInputSource>[] script, int expected)
+    {
+        Button button = MakeButton();
+        var source = new ScriptedInputSource();
+        source.Queue(script);
+        Engine.Input.Input.SetSource(source);
+        Runtime.Run(script.Length + 1);
+        Assert.True(expected == clicks, name);
+        Assert.False(button.IsPressed);
     }
 }
