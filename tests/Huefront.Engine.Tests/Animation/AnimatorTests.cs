@@ -160,6 +160,10 @@ public class AnimatorTests : RuntimeFixture
         Assert.False(float.IsNaN(animator.GetFloat(id)));
         animator.SetFloat(id, 2f, 0f, Frame);
         Assert.Equal(2f, animator.GetFloat(id));
+
+        float velocity = 0f;
+        Assert.Equal(2f, Mathf.SmoothDamp(2f, 2f, ref velocity, 0.2f, 0f));
+        Assert.Equal(0f, velocity);
     }
 
     [Fact]

@@ -116,6 +116,31 @@ public class RectLayoutTests : RuntimeFixture
         Assert.Equal(new RectangleF(980, 980, 100, 100), r);
     }
 
+    [Theory]
+    [InlineData(10f, true)]
+    [InlineData(-10f, false)]
+    public void WorldSpaceCanvasesAreSeenThroughTheMainCamera(float z, bool visible)
+    {
+        new GameObject("Camera").AddComponent<Huefront.Engine.Graphics.Camera>();
+        Canvas canvas = UiScene.Canvas();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.Transform.Position = new Vector3(0, 0, z);
+        canvas.Transform.LocalScale = Vector3.One; // as a screen canvas it had been scaled to the screen
+        canvas.RectTransform.SizeDelta = new Vector2(2, 2);
+
+        RectangleF r = canvas.RectTransform.GetScreenRect();
+        Assert.Equal(visible, !r.IsEmpty);
+        if (visible)
+        {
+            // 60 degrees of view over 960 pixels: one unit at distance 10 spans about 83 pixels either way.
+            Assert.Equal(270f, r.X + (r.Width / 2), 2);
+            Assert.Equal(480f, r.Y + (r.Height / 2), 2);
+            Assert.Equal(166.28f, r.Height, 1);
+            Assert.Equal(r.Height, r.Width, 2);
+            Assert.Equal(canvas.Transform.Position, new Vector3(0, 0, z)); // the canvas is not pulled onto the screen
+        }
+    }
+
     private static RectangleF Round(RectangleF r) =>
         new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
 }
