@@ -1,6 +1,6 @@
 using Huefront.Engine.Animation;
 
-namespace Huefront.Engine.Tests.Animation;
+namespace Huefront.Game.actors;
 
 /// <summary>
 /// The characters' state machine, shared by every character: idle, run, jump, dance and sad on the base layer,
@@ -8,8 +8,9 @@ namespace Huefront.Engine.Tests.Animation;
 /// follows them when input stops does not undo them; a repeated "Idle" or "Run" is soaked up by its own state so
 /// that it cannot linger and fire later.
 /// </summary>
-internal static class CharacterControllerFixture
+public static class CharacterAnimatorController
 {
+    /// <summary>A fresh copy of the characters' controller.</summary>
     public static AnimatorController Create()
     {
         var c = new AnimatorController("Character");

@@ -1,15 +1,17 @@
+using Huefront.Engine;
+using Huefront.Game.actors;
 using Huefront.Engine.Animation;
 
-namespace Huefront.Engine.Tests.Animation;
+namespace Huefront.Game.Tests.actors;
 
-public class CharacterControllerTests : RuntimeFixture
+public class CharacterAnimatorControllerTests : RuntimeFixture
 {
     private readonly Animator animator;
 
-    public CharacterControllerTests()
+    public CharacterAnimatorControllerTests()
     {
         animator = new GameObject("Character").AddComponent<Animator>();
-        animator.Controller = CharacterControllerFixture.Create();
+        animator.Controller = CharacterAnimatorController.Create();
     }
 
     // Each step sets the named triggers (in order, in one frame), then runs one frame; "+GameEnded" sets the boolean.
