@@ -104,6 +104,7 @@ public static class Runtime
         Particles.ParticleRunner.Reset();
         Cameras.CameraRunner.Reset();
         Graphics.Camera.ResetAll();
+        Graphics.Graphics.Reset();
         Storage.PlayerPrefs.Reset();
         Random.InitState(0);
         Debug.Clear();

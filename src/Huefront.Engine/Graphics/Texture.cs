@@ -1,6 +1,11 @@
+using System.Numerics;
+
 namespace Huefront.Engine.Graphics;
 
-/// <summary>Any texture that a material can hold.</summary>
+/// <summary>
+/// Any texture that a material can hold. Texel (0, 0) is the lower-left one: row y covers texture coordinates
+/// v in [y / Height, (y + 1) / Height), the same way up as mesh texture coordinates.
+/// </summary>
 public abstract class Texture
 {
     /// <summary>Width in texels.</summary>
@@ -12,6 +17,67 @@ public abstract class Texture
     /// <summary>Increases whenever the texels change, so that GPU copies know when to refresh.</summary>
     public int Version { get; protected set; }
 
+    /// <summary>The texture's name, for logs.</summary>
+    public string Name { get; set; } = "";
+
+    /// <summary>How <see cref="Sample"/> filters between texel centres.</summary>
+    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+
+    /// <summary>The texels row by row from the bottom, or null for textures whose texels live elsewhere.</summary>
+    internal virtual Color32[]? TexelData => null;
+
     /// <summary>Marks the texels as changed.</summary>
     public void MarkChanged() => Version++;
+
+    /// <summary>The texel at (x, y), coordinates clamped to the edges; (0, 0, 0, 0) for a texture without texels.</summary>
+    public Color32 Load(int x, int y)
+    {
+        Color32[]? data = TexelData;
+        if (data == null)
+        {
+            return default;
+        }
+
+        x = Math.Clamp(x, 0, Width - 1);
+        y = Math.Clamp(y, 0, Height - 1);
+        return data[(y * Width) + x];
+    }
+
+    /// <summary>
+    /// The colour at texture coordinate <paramref name="uv"/>, channels 0 to 1, clamped at the edges and filtered
+    /// by <see cref="FilterMode"/>. At a texel centre the bilinear filter gives that texel exactly.
+    /// </summary>
+    public Vector4 Sample(Vector2 uv)
+    {
+        Color32[]? data = TexelData;
+        if (data == null)
+        {
+            return Vector4.Zero;
+        }
+
+        int w = Width, h = Height;
+        if (FilterMode == FilterMode.Point)
+        {
+            return ToVector(Load((int)MathF.Floor(uv.X * w), (int)MathF.Floor(uv.Y * h)));
+        }
+
+        float fx = (uv.X * w) - 0.5f, fy = (uv.Y * h) - 0.5f;
+        float x0f = MathF.Floor(fx), y0f = MathF.Floor(fy);
+        float tx = fx - x0f, ty = fy - y0f;
+        int x0 = (int)x0f, y0 = (int)y0f;
+        if (tx == 0f && ty == 0f)
+        {
+            return ToVector(Load(x0, y0));
+        }
+
+        Vector4 bottom = Vector4.Lerp(ToVector(Load(x0, y0)), ToVector(Load(x0 + 1, y0)), tx);
+        Vector4 top = Vector4.Lerp(ToVector(Load(x0, y0 + 1)), ToVector(Load(x0 + 1, y0 + 1)), tx);
+        return Vector4.Lerp(bottom, top, ty);
+    }
+
+    /// <summary>A texel's channels as floats from 0 to 1.</summary>
+    public static Vector4 ToVector(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+
+    /// <summary>Float channels as a texel: each clamped to [0, 1], times 255, rounded to nearest.</summary>
+    public static Color32 ToTexel(Vector4 v) => new(Color32.ToByte(v.X), Color32.ToByte(v.Y), Color32.ToByte(v.Z), Color32.ToByte(v.W));
 }
