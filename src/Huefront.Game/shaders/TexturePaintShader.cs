@@ -1,0 +1,113 @@
+using System.Numerics;
+using Huefront.Engine.Graphics;
+
+namespace Huefront.Game.shaders;
+
+/// <summary>
+/// The brush, drawn with a surface's mesh unwrapped into texture space (the device's default vertex stage: each
+/// vertex at its texture coordinate, carrying its world position). With "_PrepareUV" = 1 it marks every covered
+/// texel with (1, 1, 1, 1). Otherwise it moves the previous paint, read from "_MainTex" at the texel's own
+/// coordinate, toward "_PainterColor" by "_Strength" times the falloff around "_PainterPosition": full weight up to
+/// "_Radius" × "_Hardness", easing (smoothstep) to nothing at "_Radius". Texels at "_Radius" or farther are not written.
+/// </summary>
+public sealed class TexturePaintShader : SoftwareShader
+{
+    private static readonly int PrepareUVId = Shader.PropertyToID("_PrepareUV");
+    private static readonly int PositionId = Shader.PropertyToID("_PainterPosition");
+    private static readonly int RadiusId = Shader.PropertyToID("_Radius");
+    private static readonly int HardnessId = Shader.PropertyToID("_Hardness");
+    private static readonly int StrengthId = Shader.PropertyToID("_Strength");
+    private static readonly int ColorId = Shader.PropertyToID("_PainterColor");
+    private static readonly int MainTexId = Shader.PropertyToID("_MainTex");
+    private static readonly Vector4 IslandMarker = Vector4.One;
+
+    private bool prepare;
+    private Vector3 position;
+    private float radius;
+    private float radiusSquared;
+    private float core;
+    private float coreSquared;
+    private float inverseEdge;
+    private float strength;
+    private Vector4 color;
+    private Texture? previous;
+
+    /// <summary>The shared program; materials made from it read their own properties.</summary>
+    public static TexturePaintShader Shared { get; } = new();
+
+    /// <summary>Makes the program.</summary>
+    public TexturePaintShader()
+        : base("Huefront/TexturePaint")
+    {
+    }
+
+    /// <inheritdoc/>
+    public override void Begin(Material material)
+    {
+        prepare = material.GetFloat(PrepareUVId) >= 0.5f;
+        Vector4 p = material.GetVector(PositionId);
+        position = new Vector3(p.X, p.Y, p.Z);
+        float r = material.GetFloat(RadiusId);
+        radius = r > 0 ? r : 0;
+        radiusSquared = radius * radius;
+        core = radius * Math.Clamp(material.GetFloat(HardnessId), 0f, 1f);
+        coreSquared = core * core;
+        inverseEdge = radius > core ? 1f / (radius - core) : 0f;
+        strength = Math.Clamp(material.GetFloat(StrengthId), 0f, 1f);
+        color = material.GetVector(ColorId);
+        previous = material.GetTexture(MainTexId);
+    }
+
+    /// <inheritdoc/>
+    public override bool Fragment(in FragmentInput input, out Vector4 result)
+    {
+        if (prepare)
+        {
+            result = IslandMarker;
+            return true;
+        }
+
+        result = default;
+        float distanceSquared = Vector3.DistanceSquared(input.World, position);
+        if (!(distanceSquared < radiusSquared))
+        {
+            return false;
+        }
+
+        float weight = strength * Falloff(distanceSquared);
+        if (weight <= 0f)
+        {
+            return false;
+        }
+
+        if (weight >= 1f)
+        {
+            // Full weight writes the colour itself, so that team colours read back exactly.
+            result = color;
+            return true;
+        }
+
+        Vector4 before = previous?.Sample(input.UV) ?? Vector4.Zero;
+        result = (before * (1f - weight)) + (color * weight);
+        return true;
+    }
+
+    /// <inheritdoc/>
+    public override bool TryGetInfluenceSphere(out Vector3 centre, out float reach)
+    {
+        centre = position;
+        reach = radius;
+        return !prepare;
+    }
+
+    private float Falloff(float distanceSquared)
+    {
+        if (distanceSquared <= coreSquared)
+        {
+            return 1f;
+        }
+
+        float t = Math.Clamp((MathF.Sqrt(distanceSquared) - core) * inverseEdge, 0f, 1f);
+        return 1f - (t * t * (3f - (2f * t)));
+    }
+}
