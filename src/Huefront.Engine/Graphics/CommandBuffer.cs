@@ -15,7 +15,7 @@ public sealed class CommandBuffer
     public int Count => commands.Count;
 
     /// <summary>The recorded commands in order.</summary>
-    internal IReadOnlyList<GraphicsCommand> Commands => commands;
+    internal List<GraphicsCommand> Commands => commands;
 
     /// <summary>Records: draw into <paramref name="target"/> from here on.</summary>
     public void SetRenderTarget(RenderTexture target) =>

@@ -17,8 +17,10 @@ public static class Graphics
     {
         ArgumentNullException.ThrowIfNull(buffer);
         RenderTexture? target = null;
-        foreach (GraphicsCommand command in buffer.Commands)
+        List<GraphicsCommand> commands = buffer.Commands;
+        for (int i = 0; i < commands.Count; i++)
         {
+            GraphicsCommand command = commands[i];
             switch (command.Kind)
             {
                 case GraphicsCommandKind.SetRenderTarget:

@@ -34,12 +34,12 @@ internal struct ShadeTarget : IFragmentSink
     /// <inheritdoc/>
     public void Emit(int x, int y, Vector3 world)
     {
-        if (!shader.Fragment(new FragmentInput(x, y, TexelUV(x, y, width, height), world), out Vector4 color))
+        if (!shader.FragmentTexel(new FragmentInput(x, y, TexelUV(x, y, width, height), world), out Color32 texel))
         {
             return;
         }
 
-        texels[(y * width) + x] = Texture.ToTexel(color);
+        texels[(y * width) + x] = texel;
         xMin = Math.Min(xMin, x);
         yMin = Math.Min(yMin, y);
         xMax = Math.Max(xMax, x);

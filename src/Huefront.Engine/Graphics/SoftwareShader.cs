@@ -31,6 +31,18 @@ public abstract class SoftwareShader : Shader
     public abstract bool Fragment(in FragmentInput input, out Vector4 color);
 
     /// <summary>
+    /// The fragment stage as the device runs it, giving the texel to store: by default <see cref="Fragment"/>'s colour
+    /// rounded to 8 bits. Programs that copy texels or write a fixed colour override it to skip the round trip
+    /// through floats; the texel must be what <see cref="Fragment"/> would round to.
+    /// </summary>
+    public virtual bool FragmentTexel(in FragmentInput input, out Color32 texel)
+    {
+        bool written = Fragment(input, out Vector4 color);
+        texel = written ? Texture.ToTexel(color) : default;
+        return written;
+    }
+
+    /// <summary>
     /// After <see cref="Begin"/>: a world-space sphere such that every fragment farther than <paramref name="radius"/>
     /// from <paramref name="centre"/> is discarded, so that the device may skip them; false when there is none.
     /// </summary>

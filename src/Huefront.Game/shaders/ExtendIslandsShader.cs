@@ -49,9 +49,17 @@ public sealed class ExtendIslandsShader : SoftwareShader
     /// <inheritdoc/>
     public override bool Fragment(in FragmentInput input, out Vector4 color)
     {
+        FragmentTexel(input, out Color32 texel);
+        color = Texture.ToVector(texel);
+        return true;
+    }
+
+    /// <inheritdoc/>
+    public override bool FragmentTexel(in FragmentInput input, out Color32 texel)
+    {
         if (source == null)
         {
-            color = Vector4.Zero;
+            texel = default;
             return true;
         }
 
@@ -62,13 +70,13 @@ public sealed class ExtendIslandsShader : SoftwareShader
             {
                 if (IsIsland(x + dx, y + dy))
                 {
-                    color = Texture.ToVector(source.Load(x + dx, y + dy));
+                    texel = source.Load(x + dx, y + dy);
                     return true;
                 }
             }
         }
 
-        color = Texture.ToVector(source.Load(x, y));
+        texel = source.Load(x, y);
         return true;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Huefront.Engine;
 using Huefront.Engine.Graphics;
 
 namespace Huefront.Game.shaders;
@@ -30,6 +31,7 @@ public sealed class TexturePaintShader : SoftwareShader
     private float inverseEdge;
     private float strength;
     private Vector4 color;
+    private Color32 colorTexel;
     private Texture? previous;
 
     /// <summary>The shared program; materials made from it read their own properties.</summary>
@@ -54,41 +56,35 @@ public sealed class TexturePaintShader : SoftwareShader
         coreSquared = core * core;
         inverseEdge = radius > core ? 1f / (radius - core) : 0f;
         strength = Math.Clamp(material.GetFloat(StrengthId), 0f, 1f);
-        color = material.GetVector(ColorId);
+        color = prepare ? IslandMarker : material.GetVector(ColorId);
+        colorTexel = Texture.ToTexel(color);
         previous = material.GetTexture(MainTexId);
     }
 
     /// <inheritdoc/>
     public override bool Fragment(in FragmentInput input, out Vector4 result)
     {
-        if (prepare)
+        if (!TryWeigh(input, out float weight))
         {
-            result = IslandMarker;
-            return true;
-        }
-
-        result = default;
-        float distanceSquared = Vector3.DistanceSquared(input.World, position);
-        if (!(distanceSquared < radiusSquared))
-        {
+            result = default;
             return false;
         }
 
-        float weight = strength * Falloff(distanceSquared);
-        if (weight <= 0f)
+        // Full weight writes the colour itself, so that team colours read back exactly.
+        result = weight >= 1f ? color : Blend(input, weight);
+        return true;
+    }
+
+    /// <inheritdoc/>
+    public override bool FragmentTexel(in FragmentInput input, out Color32 texel)
+    {
+        if (!TryWeigh(input, out float weight))
         {
+            texel = default;
             return false;
         }
 
-        if (weight >= 1f)
-        {
-            // Full weight writes the colour itself, so that team colours read back exactly.
-            result = color;
-            return true;
-        }
-
-        Vector4 before = previous?.Sample(input.UV) ?? Vector4.Zero;
-        result = (before * (1f - weight)) + (color * weight);
+        texel = weight >= 1f ? colorTexel : Texture.ToTexel(Blend(input, weight));
         return true;
     }
 
@@ -98,6 +94,25 @@ public sealed class TexturePaintShader : SoftwareShader
         centre = position;
         reach = radius;
         return !prepare;
+    }
+
+    private bool TryWeigh(in FragmentInput input, out float weight)
+    {
+        if (prepare)
+        {
+            weight = 1f;
+            return true;
+        }
+
+        float distanceSquared = Vector3.DistanceSquared(input.World, position);
+        weight = distanceSquared < radiusSquared ? strength * Falloff(distanceSquared) : 0f;
+        return weight > 0f;
+    }
+
+    private Vector4 Blend(in FragmentInput input, float weight)
+    {
+        Vector4 before = previous?.Sample(input.UV) ?? Vector4.Zero;
+        return (before * (1f - weight)) + (color * weight);
     }
 
     private float Falloff(float distanceSquared)

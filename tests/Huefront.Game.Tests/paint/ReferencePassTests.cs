@@ -47,8 +47,10 @@ public class ReferencePassTests : RuntimeFixture
             }
 
             Paintable target = surfaces[Random.Range(0, surfaces.Length)];
-            Bounds box = target.getRenderer()!.Bounds;
-            Vector3 pos = box.Center + (box.Extents * new Vector3(Random.Range(-1.2f, 1.2f), Random.Range(-1.2f, 1.2f), Random.Range(-1.2f, 1.2f)));
+            // Near the surface, a little beyond its edges now and then.
+            Bounds box = target.GetComponent<MeshFilter>()!.Mesh!.Bounds;
+            Vector3 local = box.Center + (box.Extents * new Vector3(Random.Range(-1.2f, 1.2f), Random.Range(-1.2f, 1.2f), Random.Range(-1.2f, 1.2f)));
+            Vector3 pos = target.Transform.TransformPoint(local + new Vector3(0, Random.Range(-0.1f, 0.1f), 0));
             float radius = Random.Value < 0.8f ? Random.Range(0.05f, 0.4f) : Random.Range(0.4f, 3f);
             float hardness = Random.Value < 0.5f ? 1f : Random.Value;
             float strength = Random.Value < 0.5f ? 1f : Random.Value;
