@@ -2,8 +2,8 @@ namespace Huefront.Engine.Graphics;
 
 /// <summary>
 /// A texture that the device draws into: four 8-bit channels per texel, no depth buffer. It is created cleared to
-/// (0, 0, 0, 0). <see cref="Release"/> frees its texels at once; a released texture that is drawn into or read
-/// comes back cleared, as GPU render targets do.
+/// (0, 0, 0, 0). <see cref="Release"/> frees its texels at once; a released texture reads as (0, 0, 0, 0) and comes
+/// back cleared when it is drawn or blitted into again, as GPU render targets do.
 /// </summary>
 public sealed class RenderTexture : Texture
 {
@@ -50,9 +50,9 @@ public sealed class RenderTexture : Texture
     public RectInt Rect => new(0, 0, Width, Height);
 
     /// <inheritdoc/>
-    internal override Color32[] TexelData => Texels;
+    internal override Color32[]? TexelData => texels;
 
-    /// <summary>The texels row by row from the bottom, created (cleared) when released.</summary>
+    /// <summary>The texels row by row from the bottom for writing, created (cleared) when released.</summary>
     internal Color32[] Texels
     {
         get
@@ -92,10 +92,11 @@ public sealed class RenderTexture : Texture
 
         texels = null;
         LiveCount--;
+        Changed(Rect);
     }
 
-    /// <summary>The texels row by row from the bottom, four bytes each (red, green, blue, alpha), for upload.</summary>
-    public ReadOnlySpan<Color32> GetPixelData() => Texels;
+    /// <summary>The texels row by row from the bottom, four bytes each (red, green, blue, alpha), for upload; empty while released.</summary>
+    public ReadOnlySpan<Color32> GetPixelData() => texels;
 
     /// <summary>Records that the texels inside <paramref name="rect"/> were written (nothing when it is empty).</summary>
     internal void Changed(RectInt rect)

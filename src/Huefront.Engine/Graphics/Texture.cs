@@ -29,51 +29,17 @@ public abstract class Texture
     /// <summary>Marks the texels as changed.</summary>
     public void MarkChanged() => Version++;
 
-    /// <summary>The texel at (x, y), coordinates clamped to the edges; (0, 0, 0, 0) for a texture without texels.</summary>
-    public Color32 Load(int x, int y)
-    {
-        Color32[]? data = TexelData;
-        if (data == null)
-        {
-            return default;
-        }
+    /// <summary>Read access to the texels for one pass; valid until the texture is released.</summary>
+    public TexelView GetView() => new(TexelData, Width, Height, FilterMode);
 
-        x = Math.Clamp(x, 0, Width - 1);
-        y = Math.Clamp(y, 0, Height - 1);
-        return data[(y * Width) + x];
-    }
+    /// <summary>The texel at (x, y), coordinates clamped to the edges; (0, 0, 0, 0) for a texture without texels.</summary>
+    public Color32 Load(int x, int y) => GetView().Load(x, y);
 
     /// <summary>
     /// The colour at texture coordinate <paramref name="uv"/>, channels 0 to 1, clamped at the edges and filtered
     /// by <see cref="FilterMode"/>. At a texel centre the bilinear filter gives that texel exactly.
     /// </summary>
-    public Vector4 Sample(Vector2 uv)
-    {
-        Color32[]? data = TexelData;
-        if (data == null)
-        {
-            return Vector4.Zero;
-        }
-
-        int w = Width, h = Height;
-        if (FilterMode == FilterMode.Point)
-        {
-            return ToVector(Load((int)MathF.Floor(uv.X * w), (int)MathF.Floor(uv.Y * h)));
-        }
-
-        float fx = (uv.X * w) - 0.5f, fy = (uv.Y * h) - 0.5f;
-        float x0f = MathF.Floor(fx), y0f = MathF.Floor(fy);
-        float tx = fx - x0f, ty = fy - y0f;
-        int x0 = (int)x0f, y0 = (int)y0f;
-        if (tx == 0f && ty == 0f)
-        {
-            return ToVector(Load(x0, y0));
-        }
-
-        Vector4 bottom = Vector4.Lerp(ToVector(Load(x0, y0)), ToVector(Load(x0 + 1, y0)), tx);
-        Vector4 top = Vector4.Lerp(ToVector(Load(x0, y0 + 1)), ToVector(Load(x0 + 1, y0 + 1)), tx);
-        return Vector4.Lerp(bottom, top, ty);
-    }
+    public Vector4 Sample(Vector2 uv) => GetView().Sample(uv);
 
     /// <summary>A texel's channels as floats from 0 to 1.</summary>
     public static Vector4 ToVector(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);

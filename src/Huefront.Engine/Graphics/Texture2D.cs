@@ -86,11 +86,21 @@ public sealed class Texture2D : Texture
             throw new ArgumentException($"A {source.Width} x {source.Height} block at ({destX}, {destY}) does not fit image {Name} ({Width} x {Height}).", nameof(destX));
         }
 
-        Color32[] from = active.Texels, to = Texels;
+        // A released target reads as (0, 0, 0, 0), like any read of it.
+        Color32[]? from = active.TexelData;
+        Color32[] to = Texels;
         for (int row = 0; row < source.Height; row++)
         {
             Span<Color32> line = to.AsSpan(((destY + row) * Width) + destX, source.Width);
-            from.AsSpan(((source.Y + row) * active.Width) + source.X, source.Width).CopyTo(line);
+            if (from == null)
+            {
+                line.Clear();
+            }
+            else
+            {
+                from.AsSpan(((source.Y + row) * active.Width) + source.X, source.Width).CopyTo(line);
+            }
+
             DropAlpha(line);
         }
     }

@@ -19,8 +19,9 @@ public sealed class ExtendIslandsShader : SoftwareShader
     private static readonly Dictionary<int, (int Dx, int Dy)[]> Patterns = [];
     private const int MaxReach = 1024;
 
-    private Texture? source;
-    private Texture? islands;
+    private TexelView source;
+    private TexelView islands;
+    private bool hasIslands;
     private int reach;
     private (int Dx, int Dy)[] neighbours = [];
 
@@ -39,8 +40,10 @@ public sealed class ExtendIslandsShader : SoftwareShader
     /// <inheritdoc/>
     public override void Begin(Material material)
     {
-        source = material.GetTexture(MainTexId);
-        islands = material.GetTexture(IslandsId);
+        source = material.GetTexture(MainTexId)?.GetView() ?? default;
+        Texture? marks = material.GetTexture(IslandsId);
+        hasIslands = marks != null;
+        islands = marks?.GetView() ?? default;
         float offset = material.GetFloat(OffsetId);
         reach = offset >= 1f ? (int)MathF.Min(MathF.Floor(offset), MaxReach) : 0;
         neighbours = PatternFor(reach);
@@ -57,14 +60,8 @@ public sealed class ExtendIslandsShader : SoftwareShader
     /// <inheritdoc/>
     public override bool FragmentTexel(in FragmentInput input, out Color32 texel)
     {
-        if (source == null)
-        {
-            texel = default;
-            return true;
-        }
-
         int x = (int)(input.UV.X * source.Width), y = (int)(input.UV.Y * source.Height);
-        if (islands != null && !IsIsland(x, y))
+        if (hasIslands && !IsIsland(x, y))
         {
             foreach ((int dx, int dy) in neighbours)
             {
@@ -82,7 +79,7 @@ public sealed class ExtendIslandsShader : SoftwareShader
 
     private bool IsIsland(int x, int y)
     {
-        if ((uint)x >= (uint)islands!.Width || (uint)y >= (uint)islands.Height)
+        if (!islands.Contains(x, y))
         {
             return false;
         }

@@ -32,7 +32,7 @@ public sealed class TexturePaintShader : SoftwareShader
     private float strength;
     private Vector4 color;
     private Color32 colorTexel;
-    private Texture? previous;
+    private TexelView previous;
 
     /// <summary>The shared program; materials made from it read their own properties.</summary>
     public static TexturePaintShader Shared { get; } = new();
@@ -58,7 +58,7 @@ public sealed class TexturePaintShader : SoftwareShader
         strength = Math.Clamp(material.GetFloat(StrengthId), 0f, 1f);
         color = prepare ? IslandMarker : material.GetVector(ColorId);
         colorTexel = Texture.ToTexel(color);
-        previous = material.GetTexture(MainTexId);
+        previous = material.GetTexture(MainTexId)?.GetView() ?? default;
     }
 
     /// <inheritdoc/>
@@ -111,7 +111,7 @@ public sealed class TexturePaintShader : SoftwareShader
 
     private Vector4 Blend(in FragmentInput input, float weight)
     {
-        Vector4 before = previous?.Sample(input.UV) ?? Vector4.Zero;
+        Vector4 before = previous.Sample(input.UV);
         return (before * (1f - weight)) + (color * weight);
     }
 

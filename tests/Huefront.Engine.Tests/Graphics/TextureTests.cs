@@ -21,10 +21,18 @@ public class TextureTests : RuntimeFixture
         Assert.False(rt.IsCreated);
         Assert.Equal(before, RenderTexture.LiveCount);
 
-        // Used again, it comes back cleared, like a GPU target.
-        Assert.Equal(32, rt.GetPixelData().Length);
+        // Read while released, it is empty and stays released; drawn into again, it comes back cleared.
+        Assert.Equal(default, rt.Load(1, 1));
+        Assert.True(rt.GetPixelData().IsEmpty);
+        Assert.False(rt.IsCreated);
+        var other = new RenderTexture(8, 4);
+        Device.Blit(rt, other);
+        Assert.False(rt.IsCreated);
+        Device.Blit(other, rt);
         Assert.True(rt.IsCreated);
+        Assert.Equal(32, rt.GetPixelData().Length);
         rt.Release();
+        other.Release();
         Assert.Equal(before, RenderTexture.LiveCount);
     }
 
