@@ -106,6 +106,8 @@ public static class Runtime
         Graphics.Camera.ResetAll();
         Graphics.Graphics.Reset();
         Storage.PlayerPrefs.Reset();
+        Services.Analytics.Reset();
+        Services.Haptics.Reset();
         Random.InitState(0);
         Debug.Clear();
         Debug.Output = null;

@@ -1,5 +1,6 @@
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
+using Huefront.Engine.Input;
 
 namespace Huefront.Game.paint;
 
@@ -50,6 +51,16 @@ public sealed class Paintable : Behaviour
 
     /// <inheritdoc/>
     protected override void Start() => CreateTextures();
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        // Every surface listens, so one press wipes the whole arena.
+        if (Input.GetKeyDown(KeyCode.Space))
+        {
+            PaintManager.Live?.Clear(this);
+        }
+    }
 
     /// <inheritdoc/>
     protected override void OnDisable()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
+using Huefront.Engine.Input;
 using Huefront.Engine.Tests.Graphics;
 using Huefront.Game.paint;
 
@@ -147,6 +148,28 @@ public class PaintableTests : RuntimeFixture
         }
 
         Assert.True(core > 0 && kept > 0 && faded > 0, $"core {core}, kept {kept}, faded {faded}");
+    }
+
+    [Fact]
+    public void TheSpaceKeyWipesEverySurface()
+    {
+        var keys = new ScriptedInputSource();
+        Huefront.Engine.Input.Input.SetSource(keys);
+        PaintManager brush = PaintRig.Manager();
+        Paintable[] surfaces = [PaintRig.Surface("a", TestMeshes.Grid(4f, 2)), PaintRig.Surface("b", TestMeshes.Grid(4f, 2), new Vector3(10, 0, 0))];
+        Runtime.Run(2);
+        foreach (Paintable s in surfaces)
+        {
+            brush.paint(s, s.Transform.Position, 1f, 1f, 1f, Color.Green);
+        }
+
+        Runtime.Step(1f / 60f);
+        Assert.All(surfaces, s => Assert.Contains(new Color32(0, 255, 0, 255), PaintRig.Pixels(s.getExtend())));
+
+        keys.Queue(k => k.TapKey(KeyCode.Space));
+        Runtime.Step(1f / 60f);
+
+        Assert.All(surfaces, s => Assert.All(PaintRig.Pixels(s.getExtend()), c => Assert.Equal(Clear, c)));
     }
 
     [Fact]
