@@ -106,6 +106,7 @@ public static class Runtime
         Particles.ParticleRunner.Reset();
         Cameras.CameraRunner.Reset();
         Graphics.Camera.ResetAll();
+        Graphics.Graphics.Reset();
         Storage.PlayerPrefs.Reset();
         Services.Analytics.Reset();
         Services.Haptics.Reset();
