@@ -7,7 +7,7 @@ public sealed class Coroutine
 {
     internal readonly Stack<IEnumerator> Stack = new(2);
     internal WaitKind Wait;
-    internal float ResumeAt;
+    internal double ResumeAt;
     internal int YieldFrame;
     internal Func<bool>? Condition;
     internal bool ResumeWhenTrue;

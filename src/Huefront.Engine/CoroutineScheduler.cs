@@ -57,8 +57,8 @@ internal sealed class CoroutineScheduler
             bool ready = co.Wait switch
             {
                 Coroutine.WaitKind.NextFrame => true,
-                Coroutine.WaitKind.GameSeconds => Time.Elapsed >= co.ResumeAt,
-                Coroutine.WaitKind.RealSeconds => Time.RealtimeSinceStartup >= co.ResumeAt,
+                Coroutine.WaitKind.GameSeconds => Time.ElapsedAsDouble >= co.ResumeAt,
+                Coroutine.WaitKind.RealSeconds => Time.RealtimeAsDouble >= co.ResumeAt,
                 Coroutine.WaitKind.Condition => co.Condition!() == co.ResumeWhenTrue,
                 Coroutine.WaitKind.Task => co.Awaited!.IsFinished,
                 _ => false,
@@ -134,11 +134,11 @@ internal sealed class CoroutineScheduler
                     continue;
                 case WaitForSeconds w:
                     co.Wait = Coroutine.WaitKind.GameSeconds;
-                    co.ResumeAt = Time.Elapsed + w.Seconds;
+                    co.ResumeAt = Time.ElapsedAsDouble + w.Seconds;
                     return;
                 case WaitForSecondsRealtime w:
                     co.Wait = Coroutine.WaitKind.RealSeconds;
-                    co.ResumeAt = Time.RealtimeSinceStartup + w.Seconds;
+                    co.ResumeAt = Time.RealtimeAsDouble + w.Seconds;
                     return;
                 case WaitUntil w:
                     co.Wait = Coroutine.WaitKind.Condition;

@@ -227,7 +227,7 @@ internal sealed class Lifecycle
             if (b.EnableCalled && !b.Started && !b.IsDestroyed)
             {
                 b.Started = true;
-                b.Start();
+                b.CallStart();
             }
         }
 
@@ -243,17 +243,17 @@ internal sealed class Lifecycle
     private static LifecycleFlags FindOverrides(Type type)
     {
         LifecycleFlags flags = LifecycleFlags.None;
-        if (Overrides(type, nameof(Behaviour.Update)))
+        if (Overrides(type, "Update"))
         {
             flags |= LifecycleFlags.Update;
         }
 
-        if (Overrides(type, nameof(Behaviour.LateUpdate)))
+        if (Overrides(type, "LateUpdate"))
         {
             flags |= LifecycleFlags.LateUpdate;
         }
 
-        if (Overrides(type, nameof(Behaviour.FixedUpdate)))
+        if (Overrides(type, "FixedUpdate"))
         {
             flags |= LifecycleFlags.FixedUpdate;
         }
@@ -285,13 +285,13 @@ internal sealed class Lifecycle
             switch (which)
             {
                 case 0:
-                    b.Update();
+                    b.CallUpdate();
                     break;
                 case 1:
-                    b.LateUpdate();
+                    b.CallLateUpdate();
                     break;
                 default:
-                    b.FixedUpdate();
+                    b.CallFixedUpdate();
                     break;
             }
         }
@@ -322,7 +322,7 @@ internal sealed class Lifecycle
     private void Awaken(Behaviour b)
     {
         b.Awoken = true;
-        b.Awake();
+        b.CallAwake();
         if (b.Enabled && !b.EnableCalled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy)
         {
             CallEnable(b);
@@ -352,7 +352,7 @@ internal sealed class Lifecycle
             startQueue.Add(b);
         }
 
-        b.OnEnable();
+        b.CallOnEnable();
     }
 
     private void CallDisable(Behaviour b)
@@ -373,7 +373,7 @@ internal sealed class Lifecycle
             fixedUpdateList.Remove(b);
         }
 
-        b.OnDisable();
+        b.CallOnDisable();
     }
 
     private void HierarchyActivationChangedForDestroy(GameObject go)
@@ -410,7 +410,7 @@ internal sealed class Lifecycle
 
                 if (b.Awoken && !b.IsDestroyed)
                 {
-                    b.OnDestroy();
+                    b.CallOnDestroy();
                 }
             }
 
@@ -441,7 +441,7 @@ internal sealed class Lifecycle
 
             if (b.Awoken)
             {
-                b.OnDestroy();
+                b.CallOnDestroy();
             }
         }
 

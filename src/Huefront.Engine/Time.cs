@@ -13,10 +13,16 @@ public static class Time
     public static float UnscaledDeltaTime { get; internal set; }
 
     /// <summary>The game clock: scaled seconds since start; keeps running across scene loads.</summary>
-    public static float Elapsed { get; internal set; }
+    public static float Elapsed => (float)ElapsedAsDouble;
 
     /// <summary>Unscaled seconds since start.</summary>
-    public static float RealtimeSinceStartup { get; internal set; }
+    public static float RealtimeSinceStartup => (float)RealtimeAsDouble;
+
+    /// <summary>The game clock in double precision, so that long sessions and waits do not drift.</summary>
+    public static double ElapsedAsDouble { get; internal set; }
+
+    /// <summary>Unscaled seconds since start in double precision.</summary>
+    public static double RealtimeAsDouble { get; internal set; }
 
     /// <summary>Multiplier from real time to game time; 0 freezes the game clock.</summary>
     public static float TimeScale
@@ -48,8 +54,8 @@ public static class Time
     {
         DeltaTime = 0;
         UnscaledDeltaTime = 0;
-        Elapsed = 0;
-        RealtimeSinceStartup = 0;
+        ElapsedAsDouble = 0;
+        RealtimeAsDouble = 0;
         timeScale = 1f;
         fixedDeltaTime = 0.02f;
         MaximumDeltaTime = 1f / 3f;

@@ -56,8 +56,8 @@ public sealed class Camera : Behaviour
     internal static void ResetAll() => Enabled_.Clear();
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => Enabled_.Add(this);
+    protected override void OnEnable() => Enabled_.Add(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => Enabled_.Remove(this);
+    protected override void OnDisable() => Enabled_.Remove(this);
 }

@@ -1,0 +1,112 @@
+using System.Collections;
+
+namespace Huefront.Engine.Tests.Core;
+
+public class CoroutineTests : RuntimeFixture
+{
+    private readonly List<string> log = [];
+
+    private IEnumerator Steps()
+    {
+        log.Add($"start@{Time.FrameCount}");
+        yield return null;
+        log.Add($"next@{Time.FrameCount}");
+        float game = Time.Elapsed, real = Time.RealtimeSinceStartup;
+        yield return new WaitForSeconds(1f);
+        // At 0.1 s frames and half speed the game clock moves 0.05 s a frame: 1 s of it is 20 frames (2 s real).
+        log.Add($"game+{MathF.Round((Time.RealtimeSinceStartup - real) / 0.1f)}f");
+        real = Time.RealtimeSinceStartup;
+        yield return new WaitForSecondsRealtime(1f);
+        log.Add($"real+{MathF.Round((Time.RealtimeSinceStartup - real) / 0.1f)}f");
+        _ = game;
+        yield return Nested();
+        log.Add("after-nested");
+        yield return WaitForEndOfFrame.Instance;
+        log.Add("end");
+    }
+
+    private IEnumerator Nested()
+    {
+        log.Add("nested");
+        yield break;
+    }
+
+    [Fact]
+    public void WaitsFollowGameOrRealTimeUnderATimeScale()
+    {
+        var host = new GameObject("host").AddComponent<Probe>();
+        Time.TimeScale = 0.5f;
+        host.StartCoroutine(Steps());
+        Assert.Equal(["start@0"], log);
+        Runtime.RunFor(5f, 0.1f);
+        Assert.Equal(["start@0", "next@1", "game+20f", "real+10f", "nested", "after-nested", "end"], log);
+    }
+
+    [Fact]
+    public void TasksStopWhenTheirObjectGoesOffButNotWhenTheBehaviourIsDisabled()
+    {
+        var host = new GameObject("host").AddComponent<Probe>();
+        int ticks = 0;
+        IEnumerator Count()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+
+        host.StartCoroutine(Count());
+        Runtime.Run(3);
+        host.Enabled = false;
+        Runtime.Run(2);
+        Assert.Equal(6, ticks);
+        host.GameObject.SetActive(false);
+        Runtime.Run(3);
+        host.GameObject.SetActive(true);
+        Runtime.Run(3);
+        Assert.Equal(6, ticks);
+
+        bool condition = false;
+        bool resumed = false;
+        IEnumerator Wait()
+        {
+            yield return new WaitUntil(() => condition);
+            resumed = true;
+        }
+
+        host.StartCoroutine(Wait());
+        Runtime.Run(2);
+        Assert.False(resumed);
+        condition = true;
+        Runtime.Step(0.016f);
+        Assert.True(resumed);
+    }
+
+    [Fact]
+    public void AFailingTaskIsLoggedAndStopsAlone()
+    {
+        var host = new GameObject("host").AddComponent<Probe>();
+        int other = 0;
+        IEnumerator Fails()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+
+        IEnumerator Keeps()
+        {
+            while (true)
+            {
+                other++;
+                yield return null;
+            }
+        }
+
+        host.StartCoroutine(Fails());
+        host.StartCoroutine(Keeps());
+        Runtime.Run(3);
+        Assert.Equal(4, other);
+        Assert.Contains(Debug.Entries, e => e.Type == LogType.Error && e.Message.Contains("boom"));
+    }
+}

@@ -1,0 +1,69 @@
+namespace Huefront.Game.Tests.Desktop;
+
+public sealed class DesktopProgramTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("huefront-desktop-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [DisplayFact]
+    public void The_window_shows_the_arena_and_saves_the_last_frame()
+    {
+        string shot = Path.Combine(folder, "shots", "last.png");
+
+        DesktopProcess.Result run = DesktopProcess.Run(["--frames", "120", "--screenshot", shot, "--data-dir", folder, "--seed", "1"]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+        PngImage image = PngImage.Read(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 16, $"the screenshot has only {image.DistinctColours()} colours");
+        Assert.True(File.Exists(Path.Combine(folder, "settings.json")), "the default settings were not written");
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_fails()
+    {
+        DesktopProcess.Result run = DesktopProcess.Run(["--frames", "1", "--data-dir", folder], "DISPLAY", "WAYLAND_DISPLAY");
+
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.StartsWith("Huefront needs a graphical display: ", run.Errors);
+    }
+
+    [Theory]
+    [InlineData("0.5 down 10 20\n\n# comment\n1 jump 10 20", ":4: the action must be down, move or up, got 'jump'")]
+    [InlineData("0.5 down 10", ":1: expected 'SECONDS down|move|up X Y', got '0.5 down 10'")]
+    [InlineData("2 down 10 20\n1 up 10 20", ":2: events must be in time order")]
+    [InlineData("soon down 1 2", ":1: SECONDS must be a number, got 'soon'")]
+    [InlineData("1 move 1 NaN", ":1: Y must be a number, got 'NaN'")]
+    public void A_malformed_input_script_is_refused_with_its_file_and_line_before_the_window_opens(string script, string expected)
+    {
+        string file = Path.Combine(folder, "script.txt");
+        File.WriteAllText(file, script.Replace("\\n", "\n"));
+
+        DesktopProcess.Result run = DesktopProcess.Run(["--input-script", file, "--data-dir", folder], "DISPLAY", "WAYLAND_DISPLAY");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(file + expected, run.Errors);
+        Assert.DoesNotContain("graphical display", run.Errors);
+    }
+
+    [Theory]
+    [InlineData("--help", 0, "--data-dir")]
+    [InlineData("--frames 0", 1, "--frames must be 1 or more")]
+    [InlineData("--seed many", 1, "many")]
+    [InlineData("--colour blue", 1, "--colour")]
+    public void The_command_line_is_explained_and_checked(string args, int exitCode, string expected)
+    {
+        DesktopProcess.Result run = DesktopProcess.Run(args.Split(' '), "DISPLAY", "WAYLAND_DISPLAY");
+
+        Assert.Equal(exitCode, run.ExitCode);
+        Assert.Contains(expected, run.Output + run.Errors);
+        if (exitCode == 0)
+        {
+            foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--debug", "--settings", "--input-script" })
+            {
+                Assert.Contains(option, run.Output);
+            }
+        }
+    }
+}
