@@ -66,7 +66,7 @@ public sealed class TweenAnimation : Behaviour
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (resumeOnEnable)
         {
@@ -76,7 +76,7 @@ public sealed class TweenAnimation : Behaviour
     }
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         if (AutoPlay && !tween.IsActive)
         {
@@ -85,7 +85,7 @@ public sealed class TweenAnimation : Behaviour
     }
 
     /// <inheritdoc/>
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (tween.IsPlaying)
         {
@@ -95,7 +95,7 @@ public sealed class TweenAnimation : Behaviour
     }
 
     /// <inheritdoc/>
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         tween.Kill();
         tween = default;

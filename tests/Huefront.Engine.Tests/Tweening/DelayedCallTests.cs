@@ -63,7 +63,7 @@ public class DelayedCallTests : RuntimeFixture
         public Action? Make;
         public readonly List<float> FiredAt = [];
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Time.FrameCount == Frame)
             {
