@@ -8,12 +8,18 @@ namespace Huefront.Game.levels;
 /// <param name="Arena">The geometry.</param>
 /// <param name="Camera">The view.</param>
 /// <param name="Light">The sunlight.</param>
-public sealed record LevelFile(string Name, ArenaSection Arena, CameraSection Camera, LightSection Light)
+/// <param name="Paint">The paint surfaces, team colours and team bar (optional section <c>paint</c>).</param>
+public sealed record LevelFile(string Name, ArenaSection Arena, CameraSection Camera, LightSection Light, PaintSection Paint)
 {
     /// <summary>Reads a whole level document.</summary>
-    public static LevelFile Read(ContentNode root) => new(
-        root.Has("name") ? root.Field("name").String() : Path.GetFileNameWithoutExtension(root.File),
-        ArenaSection.Read(root.Field("arena")),
-        CameraSection.Read(root.Field("camera")),
-        LightSection.Read(root.Field("light")));
+    public static LevelFile Read(ContentNode root)
+    {
+        ArenaSection arena = ArenaSection.Read(root.Field("arena"));
+        return new(
+            root.Has("name") ? root.Field("name").String() : Path.GetFileNameWithoutExtension(root.File),
+            arena,
+            CameraSection.Read(root.Field("camera")),
+            LightSection.Read(root.Field("light")),
+            root.Has("paint") ? PaintSection.Read(root.Field("paint"), arena) : PaintSection.None);
+    }
 }

@@ -33,10 +33,14 @@ public static class LevelLoader
         AddGroup(arena, "Walls", level.Arena.Walls, (b, i) => Block($"Wall {i + 1}", b));
         AddGroup(arena, "Boxes", level.Arena.Boxes, (b, i) => Block($"Box {i + 1}", b));
         AddGroup(arena, "Ramps", level.Arena.Ramps, (b, i) => Block($"Ramp {i + 1}", b));
+        PaintBuilder.Build(level.Paint, level.Arena, arena);
         BuildCamera(level.Camera);
         BuildLight(level.Light);
         return arena;
     }
+
+    /// <summary>The name of the object that holds the blocks of the arena field <paramref name="field"/> ("walls" gives "Walls").</summary>
+    internal static string GroupName(string field) => char.ToUpperInvariant(field[0]) + field[1..];
 
     private static void AddGroup<T>(GameObject arena, string name, IReadOnlyList<T> items, Func<T, int, GameObject> make)
     {
