@@ -1,0 +1,66 @@
+using Huefront.Game.actors;
+using Huefront.Game.core;
+using Huefront.Game.pool;
+
+namespace Huefront.Game.levels;
+
+/// <summary>The match settings of a level: its <see cref="GameDataManager"/> tuning and the <see cref="GameManager"/> delays.</summary>
+/// <param name="LevelPlayTime">Length of a match in seconds.</param>
+/// <param name="PowerUpSpawnInterval">Seconds between a power-up's collection and the next one at that spawner.</param>
+/// <param name="RespawnTime">Seconds a knocked-out character waits before it comes back.</param>
+/// <param name="PercentageCalculateFrameLength">Frames over which one coverage reading is spread.</param>
+/// <param name="PowerUpPools">The pool of each power-up kind, in file order.</param>
+/// <param name="HitParticlePools">The hit-effect pool of each colour, in file order.</param>
+/// <param name="DeathParticlePools">The death-effect pool of each colour, in file order.</param>
+/// <param name="SuccessUIDelay">Real seconds from the success decision to the success panel.</param>
+/// <param name="FailUIDelay">Real seconds from the failure decision to the failure panel.</param>
+/// <param name="SummaryUIDelay">Real seconds from the end of the time to the summary.</param>
+public sealed record MatchSection(
+    float LevelPlayTime,
+    float PowerUpSpawnInterval,
+    float RespawnTime,
+    float PercentageCalculateFrameLength,
+    IReadOnlyList<(PowerUpType Kind, Pools.Types Pool)> PowerUpPools,
+    IReadOnlyList<(ColorType Color, Pools.Types Pool)> HitParticlePools,
+    IReadOnlyList<(ColorType Color, Pools.Types Pool)> DeathParticlePools,
+    float SuccessUIDelay,
+    float FailUIDelay,
+    float SummaryUIDelay)
+{
+    private const float LongestMatch = 3600f;
+    private const float LongestDelay = 600f;
+
+    /// <summary>
+    /// Reads the <c>match</c> section: <c>levelPlayTime</c>, <c>powerUpSpawnInterval</c>, <c>respawnTime</c> and
+    /// <c>percentageCalculateFrameLength</c> are required; the three pool lists (kinds by name) and the delays
+    /// <c>successUIDelay</c> (1), <c>failUIDelay</c> (1) and <c>summaryUIDelay</c> (2) are optional.
+    /// </summary>
+    public static MatchSection Read(ContentNode node) => new(
+        node.Field("levelPlayTime").Number(0, LongestMatch),
+        node.Field("powerUpSpawnInterval").Number(0, LongestMatch),
+        node.Field("respawnTime").Number(0, LongestMatch),
+        node.Field("percentageCalculateFrameLength").Positive(),
+        [.. node.OptionalItems("powerUpTypeInfos").Select(i => (Kind<PowerUpType>(i, "powerUpType"), Kind<Pools.Types>(i, "powerUpPoolType")))],
+        [.. node.OptionalItems("hitParticlePoolTypeInfos").Select(i => (Kind<ColorType>(i, "colorType"), Kind<Pools.Types>(i, "hitParticlePoolType")))],
+        [.. node.OptionalItems("deathParticlePoolTypeInfos").Select(i => (Kind<ColorType>(i, "colorType"), Kind<Pools.Types>(i, "deathParticlePoolType")))],
+        Delay(node, "successUIDelay", 1f),
+        Delay(node, "failUIDelay", 1f),
+        Delay(node, "summaryUIDelay", 2f));
+
+    private static float Delay(ContentNode node, string name, float fallback) =>
+        node.Has(name) ? node.Field(name).Number(0, LongestDelay) : fallback;
+
+    // Kinds are written by name so that a file reads plainly; the numbers behind them never change.
+    private static TKind Kind<TKind>(ContentNode item, string name)
+        where TKind : struct, Enum
+    {
+        ContentNode field = item.Field(name);
+        string text = field.String();
+        if (!Enum.GetNames<TKind>().Contains(text))
+        {
+            throw field.Error($"must be one of {string.Join(", ", Enum.GetNames<TKind>())}, got \"{text}\"");
+        }
+
+        return Enum.Parse<TKind>(text);
+    }
+}
