@@ -1,0 +1,6 @@
+namespace qorEventSystem;
+
+/// <summary>The level is failed.</summary>
+public class LevelFailed : AEvent
+{
+}
