@@ -1,5 +1,6 @@
 using System.Collections;
 using Huefront.Engine;
+using Huefront.Game.progress;
 using Huefront.Game.ui;
 using qorEventSystem;
 
@@ -153,6 +154,14 @@ public sealed class GameManager : Behaviour
 
     private static void AdvanceToNextLevel()
     {
+        if (LevelManager.Instance is { } levels)
+        {
+            levels.ChangeToNextLevel(false);
+        }
+        else
+        {
+            Debug.LogError("GameManager: no LevelManager is live, so the won level cannot be advanced.");
+        }
     }
 
     // The end-of-match delays ignore the time scale, so a slowed ending still reaches its panels on time.
