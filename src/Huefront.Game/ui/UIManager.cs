@@ -73,18 +73,12 @@ public sealed class UIManager : Behaviour
     /// <summary>Brings a panel to the top, as a popup over the current full panel or as a full panel of its own.</summary>
     public void ShowPanel(Panel.Type panelType, bool isPopup, bool removePreviousPanels)
     {
-        if (removePreviousPanels)
-        {
-            previousPanels.Clear();
-        }
-
-        Panel? panel = SelectPanel(panelType);
+        Panel? panel = Prepare(panelType, isPopup, removePreviousPanels);
         if (panel == null)
         {
             return;
         }
 
-        panel.isCurrentlyPopup = panel.isAlwaysPopup || isPopup;
         if (currentPanel == null)
         {
             // Nothing would stay beneath a popup, so the first panel always fills the screen.
@@ -125,18 +119,12 @@ public sealed class UIManager : Behaviour
     /// <summary>Pushes a panel onto the history without showing anything.</summary>
     public void AddToPreviousPanels(Panel.Type panelType, bool isPopup, bool removePreviousPanels)
     {
-        if (removePreviousPanels)
-        {
-            previousPanels.Clear();
-        }
-
-        Panel? panel = SelectPanel(panelType);
+        Panel? panel = Prepare(panelType, isPopup, removePreviousPanels);
         if (panel == null)
         {
             return;
         }
 
-        panel.isCurrentlyPopup = panel.isAlwaysPopup || isPopup;
         if (previousPanels.Count == 0)
         {
             // A return to the bottom entry must leave something full-screen behind.
@@ -214,6 +202,23 @@ public sealed class UIManager : Behaviour
 
     /// <summary>The kind that a return would show, or <see cref="Panel.Type.None"/> with an empty history.</summary>
     public Panel.Type GetFirstPreviousPanelType() => previousPanels.Count == 0 ? Panel.Type.None : previousPanels.Peek().panelType;
+
+    // The common start of a show and a push: the history edit, the selection and the asked-for popup flag.
+    private Panel? Prepare(Panel.Type panelType, bool isPopup, bool removePreviousPanels)
+    {
+        if (removePreviousPanels)
+        {
+            previousPanels.Clear();
+        }
+
+        Panel? panel = SelectPanel(panelType);
+        if (panel != null)
+        {
+            panel.isCurrentlyPopup = panel.isAlwaysPopup || isPopup;
+        }
+
+        return panel;
+    }
 
     private static Panel.Type TypeOf(Panel? panel) => panel == null ? Panel.Type.None : panel.panelType;
 
