@@ -30,25 +30,34 @@ public sealed record MatchSection(
     private const float LongestMatch = 3600f;
     private const float LongestDelay = 600f;
 
-    /// <summary>
-    /// Reads the <c>match</c> section: <c>levelPlayTime</c>, <c>powerUpSpawnInterval</c>, <c>respawnTime</c> and
-    /// <c>percentageCalculateFrameLength</c> are required; the three pool lists (kinds by name) and the delays
-    /// <c>successUIDelay</c> (1), <c>failUIDelay</c> (1) and <c>summaryUIDelay</c> (2) are optional.
-    /// </summary>
-    public static MatchSection Read(ContentNode node) => new(
-        node.Field("levelPlayTime").Number(0, LongestMatch),
-        node.Field("powerUpSpawnInterval").Number(0, LongestMatch),
-        node.Field("respawnTime").Number(0, LongestMatch),
-        node.Field("percentageCalculateFrameLength").Positive(),
-        [.. node.OptionalItems("powerUpTypeInfos").Select(i => (Kind<PowerUpType>(i, "powerUpType"), Kind<Pools.Types>(i, "powerUpPoolType")))],
-        [.. node.OptionalItems("hitParticlePoolTypeInfos").Select(i => (Kind<ColorType>(i, "colorType"), Kind<Pools.Types>(i, "hitParticlePoolType")))],
-        [.. node.OptionalItems("deathParticlePoolTypeInfos").Select(i => (Kind<ColorType>(i, "colorType"), Kind<Pools.Types>(i, "deathParticlePoolType")))],
-        Delay(node, "successUIDelay", 1f),
-        Delay(node, "failUIDelay", 1f),
-        Delay(node, "summaryUIDelay", 2f));
+    /// <summary>The settings of a level whose file has no <c>match</c> section: a one-minute match.</summary>
+    public static MatchSection Default { get; } = new(60f, 10f, 3f, 30f, [], [], [], 1f, 1f, 2f);
 
-    private static float Delay(ContentNode node, string name, float fallback) =>
-        node.Has(name) ? node.Field(name).Number(0, LongestDelay) : fallback;
+    /// <summary>
+    /// Reads the <c>match</c> section. Every field is optional, with the value of <see cref="Default"/>:
+    /// <c>levelPlayTime</c>, <c>powerUpSpawnInterval</c>, <c>respawnTime</c>, <c>percentageCalculateFrameLength</c>,
+    /// the three pool lists (kinds by name), and the delays <c>successUIDelay</c>, <c>failUIDelay</c>, <c>summaryUIDelay</c>.
+    /// </summary>
+    public static MatchSection Read(ContentNode node)
+    {
+        MatchSection d = Default;
+        return new(
+            Get(node, "levelPlayTime", n => n.Number(0, LongestMatch), d.LevelPlayTime),
+            Get(node, "powerUpSpawnInterval", n => n.Number(0, LongestMatch), d.PowerUpSpawnInterval),
+            Get(node, "respawnTime", n => n.Number(0, LongestMatch), d.RespawnTime),
+            Get(node, "percentageCalculateFrameLength", n => n.Positive(), d.PercentageCalculateFrameLength),
+            [.. node.OptionalItems("powerUpTypeInfos").Select(i => (Kind<PowerUpType>(i, "powerUpType"), Kind<Pools.Types>(i, "powerUpPoolType")))],
+            [.. node.OptionalItems("hitParticlePoolTypeInfos").Select(i => (Kind<ColorType>(i, "colorType"), Kind<Pools.Types>(i, "hitParticlePoolType")))],
+            [.. node.OptionalItems("deathParticlePoolTypeInfos").Select(i => (Kind<ColorType>(i, "colorType"), Kind<Pools.Types>(i, "deathParticlePoolType")))],
+            Get(node, "successUIDelay", Delay, d.SuccessUIDelay),
+            Get(node, "failUIDelay", Delay, d.FailUIDelay),
+            Get(node, "summaryUIDelay", Delay, d.SummaryUIDelay));
+    }
+
+    private static float Delay(ContentNode node) => node.Number(0, LongestDelay);
+
+    private static T Get<T>(ContentNode node, string name, Func<ContentNode, T> read, T fallback) =>
+        node.Has(name) ? read(node.Field(name)) : fallback;
 
     // Kinds are written by name so that a file reads plainly; the numbers behind them never change.
     private static TKind Kind<TKind>(ContentNode item, string name)

@@ -12,7 +12,7 @@ public sealed class MatchRoadTests : RuntimeFixture
 {
     private const float Frame = 0.25f;
 
-    private static readonly MatchSection Match = new(1f, 10f, 3f, 30f, [], [], [], 1f, 1f, 2f);
+    private static readonly MatchSection Match = MatchSection.Default with { LevelPlayTime = 1f };
 
     public MatchRoadTests()
     {

@@ -41,7 +41,7 @@ public sealed class MatchSettingsTests : RuntimeFixture
     }
 
     [Theory]
-    [InlineData("""{ "powerUpSpawnInterval": 10, "respawnTime": 3, "percentageCalculateFrameLength": 30 }""", "match.levelPlayTime: is missing")]
+    [InlineData("""[ 60 ]""", "match: must be an object")]
     [InlineData("""{ "levelPlayTime": -1, "powerUpSpawnInterval": 10, "respawnTime": 3, "percentageCalculateFrameLength": 30 }""", "match.levelPlayTime: must be between 0 and 3600, got -1")]
     [InlineData("""{ "levelPlayTime": "60", "powerUpSpawnInterval": 10, "respawnTime": 3, "percentageCalculateFrameLength": 30 }""", "match.levelPlayTime: must be a number")]
     [InlineData("""{ "levelPlayTime": 60, "powerUpSpawnInterval": 10, "respawnTime": 3, "percentageCalculateFrameLength": 0 }""", "match.percentageCalculateFrameLength: must be greater than 0")]
@@ -54,6 +54,16 @@ public sealed class MatchSettingsTests : RuntimeFixture
         var e = Assert.Throws<ContentException>(() => Read(json.Replace("REQUIRED", Required)));
 
         Assert.StartsWith($"arena-07.json: {expected}", e.Message);
+    }
+
+    [Fact]
+    public void Fields_left_out_take_the_one_minute_defaults()
+    {
+        MatchSection m = Read("{ }");
+
+        Assert.Equal((60f, 10f, 3f, 30f), (m.LevelPlayTime, m.PowerUpSpawnInterval, m.RespawnTime, m.PercentageCalculateFrameLength));
+        Assert.Equal((1f, 1f, 2f), (m.SuccessUIDelay, m.FailUIDelay, m.SummaryUIDelay));
+        Assert.Equal((0, 0, 0), (m.PowerUpPools.Count, m.HitParticlePools.Count, m.DeathParticlePools.Count));
     }
 
     [Fact]
