@@ -8,12 +8,16 @@ namespace Huefront.Game.levels;
 /// <param name="Arena">The geometry.</param>
 /// <param name="Camera">The view.</param>
 /// <param name="Light">The sunlight.</param>
-public sealed record LevelFile(string Name, ArenaSection Arena, CameraSection Camera, LightSection Light)
+/// <param name="Match">The match settings (optional section <c>match</c>).</param>
+/// <param name="Ui">The match UI (optional section <c>ui</c>).</param>
+public sealed record LevelFile(string Name, ArenaSection Arena, CameraSection Camera, LightSection Light, MatchSection Match, MatchUiSection Ui)
 {
     /// <summary>Reads a whole level document.</summary>
     public static LevelFile Read(ContentNode root) => new(
         root.Has("name") ? root.Field("name").String() : Path.GetFileNameWithoutExtension(root.File),
         ArenaSection.Read(root.Field("arena")),
         CameraSection.Read(root.Field("camera")),
-        LightSection.Read(root.Field("light")));
+        LightSection.Read(root.Field("light")),
+        root.Has("match") ? MatchSection.Read(root.Field("match")) : MatchSection.Default,
+        root.Has("ui") ? MatchUiSection.Read(root.Field("ui")) : MatchUiSection.Default);
 }

@@ -25,7 +25,7 @@ public static class LevelLoader
         return ContentNode.Parse(text, file, LevelFile.Read);
     }
 
-    /// <summary>Makes the level's objects in the scene being built: the arena under one root, the camera and the light.</summary>
+    /// <summary>Makes the level's objects in the scene being built: the arena under one root, the camera, the light, the match and its UI.</summary>
     public static GameObject Build(LevelFile level)
     {
         var arena = new GameObject(level.Name);
@@ -35,6 +35,8 @@ public static class LevelLoader
         AddGroup(arena, "Ramps", level.Arena.Ramps, (b, i) => Block($"Ramp {i + 1}", b));
         BuildCamera(level.Camera);
         BuildLight(level.Light);
+        MatchBuilder.Build(level.Match);
+        MatchUiBuilder.Build(level.Ui, level.Match.LevelPlayTime);
         return arena;
     }
 

@@ -3,6 +3,7 @@ using Huefront.Game.actors;
 using Huefront.Game.core;
 using Huefront.Game.levels;
 using Huefront.Game.pool;
+using Huefront.Game.ui;
 
 namespace Huefront.Game.Tests.core.match;
 
@@ -86,6 +87,33 @@ public sealed class MatchSettingsTests : RuntimeFixture
 
         Assert.True(second.IsDestroyed);
         Assert.Same(first.GetComponent<GameDataManager>(), GameDataManager.Instance);
+    }
+
+    [Fact]
+    public void A_level_file_with_a_match_section_builds_a_match_of_that_length_with_its_ui()
+    {
+        string file = Path.Combine(Directory.CreateTempSubdirectory("huefront-match-").FullName, "arena-07.json");
+        File.WriteAllText(file, """
+            {
+              "arena": { "floor": [ { "position": [0, 0, 0], "size": [10, 7], "color": [0.9, 0.9, 0.9] } ] },
+              "camera": { "position": [0, 20, -15], "lookAt": [0, 0, 0] },
+              "light": { "direction": [0.3, -1, 0.5] },
+              "match": { "levelPlayTime": 90, "summaryUIDelay": 3 }
+            }
+            """);
+        try
+        {
+            LevelFile level = LevelLoader.Load(file);
+            SceneManager.CreateScene("Arena", () => LevelLoader.Build(level));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+        }
+
+        Assert.Equal(90f, GameDataManager.Instance!.LevelPlayTime);
+        Assert.Equal(3f, GameManager.Instance!.summaryUIDelay);
+        Assert.NotNull(UIManager.Instance!.tapToStart);
     }
 
     private static MatchSection Read(string json) =>
