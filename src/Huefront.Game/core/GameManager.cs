@@ -1,5 +1,5 @@
-using System.Collections;
 using Huefront.Engine;
+using Huefront.Engine.Tweening;
 using Huefront.Game.progress;
 using Huefront.Game.ui;
 using qorEventSystem;
@@ -148,9 +148,8 @@ public sealed class GameManager : Behaviour
 
     private static void ShowPanel(Panel.Type type) => UIManager.Instance?.ShowPanel(type, false, false);
 
-    private static void ReserveTweens()
-    {
-    }
+    // The whole match's tweens fit in this room, so that play does not grow the pools.
+    private static void ReserveTweens() => Tween.SetTweensCapacity(500, 312);
 
     private static void AdvanceToNextLevel()
     {
@@ -165,11 +164,7 @@ public sealed class GameManager : Behaviour
     }
 
     // The end-of-match delays ignore the time scale, so a slowed ending still reaches its panels on time.
-    private void AfterRealSeconds(float seconds, Action action) => StartCoroutine(RunAfterRealSeconds(seconds, action));
-
-    private static IEnumerator RunAfterRealSeconds(float seconds, Action action)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-        action();
-    }
+    // They belong to this match: a level that is left before they run drops them.
+    private void AfterRealSeconds(float seconds, Action action) =>
+        Tween.DelayedCall(seconds, action, ignoreTimeScale: true).SetTarget(this);
 }

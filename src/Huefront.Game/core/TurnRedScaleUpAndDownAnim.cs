@@ -1,5 +1,6 @@
 using System.Numerics;
 using Huefront.Engine;
+using Huefront.Engine.Tweening;
 using Huefront.Engine.UI;
 
 namespace Huefront.Game.core;
@@ -22,10 +23,14 @@ public sealed class TurnRedScaleUpAndDownAnim : Behaviour
     /// <summary>Text colour while the warning plays.</summary>
     public Color newColor = new(1f, 0f, 0f, 1f);
 
+    /// <summary>Easing of each punch.</summary>
+    public Ease animationEase = Ease.OutQuad;
+
     /// <summary>Font material while the warning plays; may be empty.</summary>
     public FontMaterial? newTextMaterial;
 
     private bool _animPlaying;
+    private Tween _punchScaleTween;
     private Transform? _transform;
     private Text? _text;
 
@@ -58,17 +63,12 @@ public sealed class TurnRedScaleUpAndDownAnim : Behaviour
             _text.Material = newTextMaterial;
         }
 
-        StartPunch();
+        // Elasticity 0: the punch swings out and back without overshooting below the start scale.
+        _punchScaleTween = _transform.TweenPunchScale(new Vector3(lastScaleUp), punchScaleDuration, punchVibrato, 0f)
+            .SetEase(animationEase)
+            .SetLoops(-1);
     }
 
     /// <summary>Stops the pulse where it stands; the label keeps its scale, colour and material.</summary>
-    public void StopAnimation() => KillPunch();
-
-    private void StartPunch()
-    {
-    }
-
-    private void KillPunch()
-    {
-    }
+    public void StopAnimation() => _punchScaleTween.Kill(false);
 }

@@ -59,17 +59,6 @@ public sealed record MatchSection(
     private static T Get<T>(ContentNode node, string name, Func<ContentNode, T> read, T fallback) =>
         node.Has(name) ? read(node.Field(name)) : fallback;
 
-    // Kinds are written by name so that a file reads plainly; the numbers behind them never change.
     private static TKind Kind<TKind>(ContentNode item, string name)
-        where TKind : struct, Enum
-    {
-        ContentNode field = item.Field(name);
-        string text = field.String();
-        if (!Enum.GetNames<TKind>().Contains(text))
-        {
-            throw field.Error($"must be one of {string.Join(", ", Enum.GetNames<TKind>())}, got \"{text}\"");
-        }
-
-        return Enum.Parse<TKind>(text);
-    }
+        where TKind : struct, Enum => KindName.Read<TKind>(item.Field(name));
 }

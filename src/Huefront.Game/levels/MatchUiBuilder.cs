@@ -63,6 +63,7 @@ public static class MatchUiBuilder
         warning.punchScaleDuration = section.PunchScaleDuration;
         warning.punchVibrato = section.PunchVibrato;
         warning.newColor = section.WarningColor;
+        warning.animationEase = section.AnimationEase;
         warning.newTextMaterial = new FontMaterial("Timer Warning") { FontStyle = FontStyle.Bold, OutlineColor = new Color(0.3f, 0f, 0f, 1f), OutlineWidth = 0.05f };
         go.AddComponent<LevelTimer>();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Huefront.Engine;
+using Huefront.Engine.Tweening;
 
 namespace Huefront.Game.levels;
 
@@ -12,6 +13,7 @@ namespace Huefront.Game.levels;
 /// <param name="PunchScaleDuration">Seconds of one punch.</param>
 /// <param name="PunchVibrato">Oscillations of one punch.</param>
 /// <param name="WarningColor">Colour of the timer during the warning.</param>
+/// <param name="AnimationEase">Easing of each punch of the warning.</param>
 /// <param name="TapToStartText">Text of the tap-to-start panel.</param>
 /// <param name="LevelCompletedTitle">Title of the end-of-match summary.</param>
 /// <param name="SuccessTitle">Title of the success panel.</param>
@@ -28,6 +30,7 @@ public sealed record MatchUiSection(
     float PunchScaleDuration,
     int PunchVibrato,
     Color WarningColor,
+    Ease AnimationEase,
     string TapToStartText,
     string LevelCompletedTitle,
     string SuccessTitle,
@@ -40,13 +43,13 @@ public sealed record MatchUiSection(
 
     /// <summary>The match UI of a level whose file has no <c>ui</c> section.</summary>
     public static MatchUiSection Default { get; } = new(
-        new Vector2(0f, -150f), 120f, Color.White, 1.25f, 2f, 1f, 5, new Color(1f, 0f, 0f, 1f),
+        new Vector2(0f, -150f), 120f, Color.White, 1.25f, 2f, 1f, 5, new Color(1f, 0f, 0f, 1f), Ease.OutQuad,
         "Tap to start", "Level completed", "Level passed!", "Next", "Level failed", "Restart", 0.5f);
 
     /// <summary>
     /// Reads the optional <c>ui</c> section: <c>timer</c> (<c>position</c>, <c>fontSize</c>, <c>color</c>, and
     /// <c>warning</c> with <c>defaultScaleUp</c>, <c>lastScaleUp</c>, <c>punchScaleDuration</c>, <c>punchVibrato</c>,
-    /// <c>newColor</c>), <c>tapToStart.text</c>, <c>levelCompleted.title</c>, <c>levelSuccess</c> (<c>title</c>,
+    /// <c>newColor</c>, <c>animationEase</c> by name), <c>tapToStart.text</c>, <c>levelCompleted.title</c>, <c>levelSuccess</c> (<c>title</c>,
     /// <c>button</c>) and <c>levelFailed</c> (<c>title</c>, <c>button</c>, <c>delayAfterMultiplier</c>). Every field is optional.
     /// </summary>
     public static MatchUiSection Read(ContentNode node)
@@ -67,6 +70,7 @@ public sealed record MatchUiSection(
             Get(warning, "punchScaleDuration", n => n.Positive(60), d.PunchScaleDuration),
             Get(warning, "punchVibrato", n => n.Integer(0, 100), d.PunchVibrato),
             Get(warning, "newColor", n => n.Color(), d.WarningColor),
+            Get(warning, "animationEase", KindName.Read<Ease>, d.AnimationEase),
             Get(tap, "text", Label, d.TapToStartText),
             Get(completed, "title", Label, d.LevelCompletedTitle),
             Get(success, "title", Label, d.SuccessTitle),

@@ -1,4 +1,5 @@
 using Huefront.Engine;
+using Huefront.Engine.Tweening;
 using Huefront.Engine.UI;
 using Huefront.Game.core;
 using Huefront.Game.levels;
@@ -11,7 +12,7 @@ public sealed class MatchUiTests : RuntimeFixture
     [Fact]
     public void The_built_ui_starts_with_tap_to_start_and_the_timer_and_wires_every_match_panel()
     {
-        MatchUiSection section = Read("""{ "tapToStart": { "text": "Touch to paint" }, "timer": { "warning": { "punchVibrato": 8 } } }""");
+        MatchUiSection section = Read("""{ "tapToStart": { "text": "Touch to paint" }, "timer": { "warning": { "punchVibrato": 8, "animationEase": "InOutSine" } } }""");
         UIManager manager = null!;
         SceneManager.CreateScene("Match", () => manager = MatchUiBuilder.Build(section, 65f).GetComponent<UIManager>()!);
 
@@ -25,7 +26,8 @@ public sealed class MatchUiTests : RuntimeFixture
 
         LevelTimer timer = Runtime.FindObjectOfType<LevelTimer>()!;
         Assert.Equal("1:05", timer.GetComponent<Text>()!.Value);
-        Assert.Equal(8, timer.GetComponent<TurnRedScaleUpAndDownAnim>()!.punchVibrato);
+        TurnRedScaleUpAndDownAnim warning = timer.GetComponent<TurnRedScaleUpAndDownAnim>()!;
+        Assert.Equal((8, Ease.InOutSine), (warning.punchVibrato, warning.animationEase));
     }
 
     [Fact]
@@ -50,6 +52,7 @@ public sealed class MatchUiTests : RuntimeFixture
     [InlineData("""{ "timer": { "warning": { "punchVibrato": 2.5 } } }""", "ui.timer.warning.punchVibrato: must be a whole number")]
     [InlineData("""{ "timer": { "warning": { "newColor": [1, 0] } } }""", "ui.timer.warning.newColor: must be a colour")]
     [InlineData("""{ "levelSuccess": { "button": 5 } }""", "ui.levelSuccess.button: must be a string")]
+    [InlineData("""{ "timer": { "warning": { "animationEase": "Wobbly" } } }""", "ui.timer.warning.animationEase: must be one of Linear, ")]
     public void A_malformed_ui_section_is_refused_naming_the_file_the_field_and_the_problem(string json, string expected)
     {
         var e = Assert.Throws<ContentException>(() => Read(json));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Huefront.Engine;
+using Huefront.Engine.Tweening;
 using Huefront.Engine.UI;
 using Huefront.Game.core;
 
@@ -66,6 +67,35 @@ public sealed class LevelTimerTests : RuntimeFixture
         Assert.Equal(new Vector3(1.25f), label.Transform.LocalScale);
         Assert.Equal(new Color(1f, 0f, 0f, 1f), label.Color);
         Assert.Same(warning.newTextMaterial, label.Material);
+    }
+
+    [Fact]
+    public void The_warning_pulses_without_end_and_freezes_where_it_stands_at_zero()
+    {
+        const float fine = 1f / 16f;
+        StartMatch(6f);
+        Runtime.RunFor(1.25f, fine);
+        Assert.True(warning.AnimPlaying);
+
+        // Two whole punches: each one keeps swinging.
+        for (int punch = 0; punch < 2; punch++)
+        {
+            var scales = new HashSet<Vector3>();
+            for (int i = 0; i < 16; i++)
+            {
+                Runtime.Step(fine);
+                scales.Add(label.Transform.LocalScale);
+            }
+
+            Assert.True(scales.Count > 3, $"punch {punch + 1} swings");
+        }
+
+        Runtime.RunFor(3f, fine);
+        Assert.Equal(GameState.EndingProcess, game.State);
+        Vector3 frozen = label.Transform.LocalScale;
+        Runtime.Run(8, fine);
+        Assert.Equal(frozen, label.Transform.LocalScale);
+        Assert.False(Tween.IsTweening(label.Transform));
     }
 
     [Fact]
