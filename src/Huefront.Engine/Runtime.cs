@@ -105,6 +105,8 @@ public static class Runtime
         Cameras.CameraRunner.Reset();
         Graphics.Camera.ResetAll();
         Storage.PlayerPrefs.Reset();
+        Services.Analytics.Reset();
+        Services.Haptics.Reset();
         Random.InitState(0);
         Debug.Clear();
         Debug.Output = null;
