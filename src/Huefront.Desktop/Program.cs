@@ -1,12 +1,57 @@
+using Huefront.Engine;
+using Huefront.Engine.Storage;
+
 namespace Huefront.Desktop;
 
 /// <summary>The desktop program's entry point.</summary>
 public static class Program
 {
-    /// <summary>Starts the game.</summary>
-    public static int Main(string[] args)
+    /// <summary>Starts the game; the exit code is 0 on success, 1 when the game cannot run, and the parser's code for a bad command line.</summary>
+    public static int Main(string[] args) => DesktopCommandLine.Create(Launch).Parse(args).Invoke();
+
+    private static int Launch(DesktopOptions options)
     {
-        _ = args;
-        return 0;
+        string? displayProblem = DisplayProbe.FindProblem();
+        if (displayProblem != null)
+        {
+            Console.Error.WriteLine($"Huefront needs a graphical display: {displayProblem}.");
+            return 1;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Huefront cannot use the data folder {options.DataDir}: {e.Message}");
+            return 1;
+        }
+
+        ConsoleLog.Attach();
+        Application.PersistentDataPath = options.DataDir;
+        PlayerPrefs.Open(options.DataDir);
+        Application.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        Random.InitState(options.Seed ?? Environment.TickCount);
+
+        DesktopSettings settings = SettingsFile.Load(options.SettingsPath, out string? problem);
+        if (problem != null)
+        {
+            Debug.LogError(problem);
+        }
+
+        int exitCode = GameWindow.Run(options, settings);
+        try
+        {
+            // Whatever the game set but did not flush yet is kept, as it would be on a phone.
+            PlayerPrefs.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Could not save the preferences to {PlayerPrefs.FilePath}: {e.Message}");
+            exitCode = exitCode == 0 ? 1 : exitCode;
+        }
+
+        return exitCode;
     }
 }

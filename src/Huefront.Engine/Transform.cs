@@ -21,6 +21,7 @@ public sealed class Transform : Component
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private int version;
 
     /// <summary>The parent, or null for a root object.</summary>
     public Transform? Parent { get; private set; }
@@ -47,7 +48,18 @@ public sealed class Transform : Component
     }
 
     /// <summary>Increases whenever this transform's local placement or parent changes.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get => version;
+        private set
+        {
+            version = value;
+            ChangeCount++;
+        }
+    }
+
+    /// <summary>Increases whenever any transform changes, so that physics can skip re-syncing when nothing moved.</summary>
+    internal static int ChangeCount { get; private set; }
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition

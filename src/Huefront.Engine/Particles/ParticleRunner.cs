@@ -1,13 +1,49 @@
 namespace Huefront.Engine.Particles;
 
-/// <summary>Advances all particle systems once per frame, at their place in the frame order.</summary>
+/// <summary>Advances all particle systems once per frame, after <c>LateUpdate</c>, with the frame's scaled time.</summary>
 internal static class ParticleRunner
 {
+    private static readonly List<ParticleSystem> Live = [];
+    private static ParticleSystem[] snapshot = new ParticleSystem[16];
+
+    /// <summary>The systems that are enabled on active objects, in the order they were switched on (for drawing).</summary>
+    internal static IReadOnlyList<ParticleSystem> Systems => Live;
+
+    internal static void Add(ParticleSystem system)
+    {
+        if (!Live.Contains(system))
+        {
+            Live.Add(system);
+        }
+    }
+
+    internal static void Remove(ParticleSystem system) => Live.Remove(system);
+
     internal static void Update()
     {
+        int count = Live.Count;
+        if (snapshot.Length < count)
+        {
+            snapshot = new ParticleSystem[Math.Max(count, snapshot.Length * 2)];
+        }
+
+        // A collision handler may switch systems on or off, so the frame works on the list as it was.
+        Live.CopyTo(snapshot);
+        float dt = Time.DeltaTime;
+        for (int i = 0; i < count; i++)
+        {
+            ParticleSystem system = snapshot[i];
+            snapshot[i] = null!;
+            if (system.IsActiveAndEnabled)
+            {
+                system.Simulate(dt);
+            }
+        }
     }
 
     internal static void Reset()
     {
+        Live.Clear();
+        Array.Clear(snapshot);
     }
 }

@@ -1,6 +1,151 @@
+using System.Numerics;
+using Huefront.Engine.Graphics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
 namespace Huefront.Engine.Physics;
 
-/// <summary>Placeholder: a collision shape on a scene object (filled in by the physics work).</summary>
+/// <summary>
+/// A collision shape on a scene object, on the object's layer. It takes part in queries and collisions while it is
+/// enabled and its object is active: it joins the physics world in <c>OnEnable</c> and leaves it in <c>OnDisable</c>.
+/// A collider without a <see cref="Rigidbody"/> is static: it follows its transform when the transform moves
+/// (picked up before each physics step and before queries).
+/// </summary>
 public abstract class Collider : Behaviour
 {
+    private static int nextId;
+    private bool isTrigger;
+    private Transform[] chain = [];
+    private int[] chainVersions = [];
+
+    /// <summary>Unique per collider; orders trigger pairs.</summary>
+    internal readonly int Id = Interlocked.Increment(ref nextId);
+
+    /// <summary>The physics body while registered, else null.</summary>
+    internal RigidBody? Body;
+
+    /// <summary>The shapes on <see cref="Body"/> that belong to this collider.</summary>
+    internal readonly List<RigidBodyShape> Shapes = [];
+
+    /// <summary>The world scale the shapes were built for.</summary>
+    internal Vector3 BuiltScale;
+
+    /// <summary>The top of the hierarchy when last synchronised (particles skip their own character by it).</summary>
+    internal Transform? CachedRoot;
+
+    /// <summary>True while the collider is in the physics world.</summary>
+    internal bool IsRegistered => Body != null;
+
+    /// <summary>True when contacts with other colliders only report a trigger contact instead of blocking.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set => isTrigger = value;
+    }
+
+    /// <summary>The object's layer.</summary>
+    public int Layer => GameObject.Layer;
+
+    /// <summary>The rigid body that moves this collider, or null for a static one.</summary>
+    public Rigidbody? AttachedRigidbody { get; internal set; }
+
+    /// <summary>The world-space box around the collider (empty while it is not in the physics world).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (Shapes.Count == 0)
+            {
+                return new Bounds(Transform.Position, Vector3.Zero);
+            }
+
+            Physics.EnsureSynced();
+            Vector3 min = new(float.MaxValue);
+            Vector3 max = new(float.MinValue);
+            foreach (RigidBodyShape shape in Shapes)
+            {
+                min = Vector3.Min(min, shape.WorldBoundingBox.Min.ToNumerics());
+                max = Vector3.Max(max, shape.WorldBoundingBox.Max.ToNumerics());
+            }
+
+            return new Bounds((min + max) * 0.5f, max - min);
+        }
+    }
+
+    /// <summary>True for colliders that move on their own (a character controller or a collider with a rigid body); only these start trigger contacts.</summary>
+    internal virtual bool IsMover => AttachedRigidbody != null;
+
+    /// <summary>False for colliders a rigid body cannot carry (meshes, character controllers).</summary>
+    internal virtual bool CanBeMovedByRigidbody => true;
+
+    /// <summary>The shape centre in the object's local space.</summary>
+    internal virtual Vector3 LocalCentre => Vector3.Zero;
+
+    /// <summary>Joins the physics world.</summary>
+    protected override void OnEnable() => Physics.Scene.Register(this);
+
+    /// <summary>Leaves the physics world.</summary>
+    protected override void OnDisable() => Physics.Scene.Unregister(this);
+
+    /// <summary>Makes the shapes for a body placed at the world centre with the object's rotation, at world scale <paramref name="scale"/>.</summary>
+    internal abstract void CreateShapes(List<RigidBodyShape> shapes, Vector3 scale);
+
+    /// <summary>Where the body sits: the centre in world space and the object's rotation.</summary>
+    internal virtual void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        Matrix4x4 m = Transform.LocalToWorldMatrix;
+        position = Vector3.Transform(LocalCentre, m);
+        rotation = Transform.Rotation;
+    }
+
+    /// <summary>Sets a shape setting and rebuilds the shapes if the collider is in the world.</summary>
+    protected void SetShapeValue<T>(ref T field, T value)
+    {
+        field = value;
+        if (IsRegistered)
+        {
+            Physics.Scene.Rebuild(this);
+        }
+    }
+
+    /// <summary>True when this transform or an ancestor has changed since <see cref="RememberPlacement"/>.</summary>
+    internal bool PlacementChanged()
+    {
+        Transform? t = Transform;
+        int i = 0;
+        for (; t != null; t = t.Parent, i++)
+        {
+            if (i >= chain.Length || chain[i] != t || chainVersions[i] != t.Version)
+            {
+                return true;
+            }
+        }
+
+        return i != chain.Length;
+    }
+
+    /// <summary>Records the current placement of the hierarchy above the collider.</summary>
+    internal void RememberPlacement()
+    {
+        int depth = 0;
+        for (Transform? t = Transform; t != null; t = t.Parent)
+        {
+            depth++;
+        }
+
+        if (chain.Length != depth)
+        {
+            chain = new Transform[depth];
+            chainVersions = new int[depth];
+        }
+
+        int i = 0;
+        for (Transform? t = Transform; t != null; t = t.Parent, i++)
+        {
+            chain[i] = t;
+            chainVersions[i] = t.Version;
+        }
+
+        CachedRoot = chain[depth - 1];
+    }
 }

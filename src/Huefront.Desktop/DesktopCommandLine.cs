@@ -1,0 +1,69 @@
+using System.CommandLine;
+using Huefront.Engine.Storage;
+
+namespace Huefront.Desktop;
+
+/// <summary>The program's command line: its options, their help texts and checks.</summary>
+internal static class DesktopCommandLine
+{
+    /// <summary>Builds the command; <paramref name="run"/> gets the parsed options and returns the exit code.</summary>
+    public static RootCommand Create(Func<DesktopOptions, int> run)
+    {
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Folder for settings, preferences and screenshots (default: $XDG_DATA_HOME/huefront, else ~/.local/share/huefront)",
+            HelpName = "DIR",
+        };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed for the game's random numbers, for a reproducible run",
+            HelpName = "N",
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Quit after N frames",
+            HelpName = "N",
+        };
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is int n && n <= 0)
+            {
+                r.AddError("--frames must be 1 or more.");
+            }
+        });
+        var screenshot = new Option<string>("--screenshot")
+        {
+            Description = "Save the last frame as an image (e.g. shot.png)",
+            HelpName = "PATH",
+        };
+        var debug = new Option<bool>("--debug")
+        {
+            Description = "Turn on the debug keys",
+        };
+        var settings = new Option<string>("--settings")
+        {
+            Description = "Settings file to use (default: settings.json in the data folder; created with defaults if missing)",
+            HelpName = "FILE",
+        };
+
+        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings };
+        root.SetAction(result =>
+        {
+            string data;
+            try
+            {
+                data = Path.GetFullPath(result.GetValue(dataDir) is { Length: > 0 } d ? d : DataFolders.Default());
+            }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine($"Huefront has no data folder: {e.Message}");
+                return 1;
+            }
+
+            string settingsPath = result.GetValue(settings) is { Length: > 0 } s ? Path.GetFullPath(s) : Path.Combine(data, SettingsFile.FileName);
+            string? shot = result.GetValue(screenshot) is { Length: > 0 } p ? Path.GetFullPath(p) : null;
+            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath));
+        });
+        return root;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Huefront.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+/// <param name="DataDir">The data folder.</param>
+/// <param name="Seed">Seed for the shared random generator, or null for a time-based one.</param>
+/// <param name="Frames">Quit after this many frames, or null to run until the window closes.</param>
+/// <param name="Screenshot">Where to save the last frame, or null.</param>
+/// <param name="DebugKeys">Whether debug keys are on.</param>
+/// <param name="SettingsPath">The settings file.</param>
+internal sealed record DesktopOptions(string DataDir, int? Seed, int? Frames, string? Screenshot, bool DebugKeys, string SettingsPath);

@@ -1,0 +1,52 @@
+using System.Text.Json.Serialization;
+
+namespace Huefront.Desktop;
+
+/// <summary>
+/// The player's settings, kept as <c>settings.json</c> in the data folder. Every property has its default here,
+/// so a new setting is one more property; <see cref="Check"/> names the ones out of range.
+/// </summary>
+public sealed class DesktopSettings
+{
+    /// <summary>Window width in pixels.</summary>
+    [JsonPropertyName("width")]
+    public int Width { get; set; } = 540;
+
+    /// <summary>Window height in pixels.</summary>
+    [JsonPropertyName("height")]
+    public int Height { get; set; } = 960;
+
+    /// <summary>Start in fullscreen.</summary>
+    [JsonPropertyName("fullscreen")]
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Wait for the display's refresh (where the display supports it).</summary>
+    [JsonPropertyName("vsync")]
+    public bool Vsync { get; set; }
+
+    /// <summary>Frames per second the program aims for; 0 for as fast as possible.</summary>
+    [JsonPropertyName("targetFps")]
+    public int TargetFps { get; set; } = 60;
+
+    /// <summary>The problems with the values, one line each (field name first); empty when all are usable.</summary>
+    public IReadOnlyList<string> Check()
+    {
+        var problems = new List<string>();
+        if (Width is < 200 or > 16384)
+        {
+            problems.Add($"width: must be between 200 and 16384, got {Width}");
+        }
+
+        if (Height is < 200 or > 16384)
+        {
+            problems.Add($"height: must be between 200 and 16384, got {Height}");
+        }
+
+        if (TargetFps is < 0 or > 1000)
+        {
+            problems.Add($"targetFps: must be between 0 and 1000, got {TargetFps}");
+        }
+
+        return problems;
+    }
+}

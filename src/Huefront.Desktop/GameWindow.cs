@@ -1,0 +1,147 @@
+using Huefront.Engine;
+using Huefront.Engine.Input;
+using Huefront.Game.levels;
+using Raylib_cs;
+
+namespace Huefront.Desktop;
+
+/// <summary>The window and its frame loop: set-up, then per frame input, one engine step and drawing, then shut-down.</summary>
+internal static class GameWindow
+{
+    /// <summary>Opens the window, plays until it closes (or the frame count is reached) and returns the exit code.</summary>
+    public static int Run(DesktopOptions options, DesktopSettings settings)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (settings.Vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, "Huefront");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Huefront needs a graphical display: the window could not be opened (no usable OpenGL 3.3?).");
+            return 1;
+        }
+
+        SceneRenderer? renderer = null;
+        try
+        {
+            Raylib.SetWindowMinSize(200, 200);
+            if (settings.Fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            renderer = SceneRenderer.Create();
+            if (renderer == null || !GameBootstrap.Start())
+            {
+                return 1;
+            }
+
+            UiRenderer.Load(Application.ContentPath);
+            Input.SetSource(new RaylibInputSource());
+            return Loop(options, settings, renderer);
+        }
+        finally
+        {
+            Input.SetSource(null);
+            UiRenderer.Unload();
+            renderer?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(DesktopOptions options, DesktopSettings settings, SceneRenderer renderer)
+    {
+        int exitCode = 0;
+        int frame = 0;
+        int appliedFps = int.MinValue;
+        bool screenshotTaken = false;
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        {
+            int fps = Application.TargetFrameRate >= 0 ? Application.TargetFrameRate : settings.TargetFps;
+            if (fps != appliedFps)
+            {
+                Raylib.SetTargetFPS(fps);
+                appliedFps = fps;
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
+            UpdateScreenSize();
+            Step(Raylib.GetFrameTime());
+            frame++;
+            bool last = frame == options.Frames;
+
+            Raylib.BeginDrawing();
+            Draw(renderer);
+            if (screenshotKey)
+            {
+                Screenshot.Save(Path.Combine(Application.PersistentDataPath, $"huefront-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            }
+
+            if (last && options.Screenshot != null)
+            {
+                screenshotTaken = true;
+                exitCode = Screenshot.Save(options.Screenshot) ? exitCode : 1;
+            }
+
+            Raylib.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        if (options.Screenshot != null && !screenshotTaken)
+        {
+            // Closed before the frame count: the last frame is drawn once more to be saved.
+            Raylib.BeginDrawing();
+            Draw(renderer);
+            exitCode = Screenshot.Save(options.Screenshot) ? exitCode : 1;
+            Raylib.EndDrawing();
+        }
+
+        return exitCode;
+    }
+
+    private static void Draw(SceneRenderer renderer)
+    {
+        renderer.Draw();
+        UiRenderer.DrawAll(Screen.Width, Screen.Height);
+    }
+
+    private static void Step(float deltaSeconds)
+    {
+        try
+        {
+            Runtime.Step(deltaSeconds);
+        }
+        catch (Exception e)
+        {
+            // One faulty component must not take the whole game down; the rest of the frame is skipped.
+            Debug.LogError($"{e.GetType().Name} during a frame: {e}");
+        }
+    }
+
+    private static void UpdateScreenSize()
+    {
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        if (width == Screen.Width && height == Screen.Height)
+        {
+            return;
+        }
+
+        // After a fullscreen toggle the window size lags behind; the render size is what is really drawn.
+        Screen.Width = width;
+        Screen.Height = height;
+        Rlgl.Viewport(0, 0, width, height);
+    }
+}

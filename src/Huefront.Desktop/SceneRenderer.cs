@@ -1,0 +1,135 @@
+using System.Numerics;
+using Huefront.Engine;
+using Huefront.Engine.Graphics;
+using Raylib_cs;
+using Camera = Huefront.Engine.Graphics.Camera;
+using Color = Huefront.Engine.Color;
+using Material = Raylib_cs.Material;
+using Shader = Raylib_cs.Shader;
+using Transform = Huefront.Engine.Transform;
+
+namespace Huefront.Desktop;
+
+/// <summary>
+/// Draws every active mesh renderer of the open scenes from <see cref="Camera.Main"/>, lit by the scene's directional light.
+/// Our world is left-handed (+X right, +Y up, +Z forward) and OpenGL's is right-handed, so the world is drawn mirrored
+/// in X (objects, camera and light alike), which puts +X on the right of the screen; the mirror flips every triangle's
+/// winding, so back faces are not culled.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
+    private static readonly Color NoCameraColor = new(0.08f, 0.08f, 0.1f, 1f);
+
+    private readonly MeshCache meshes = new();
+    private readonly Shader shader;
+    private readonly Material material;
+    private readonly int lightDirectionLoc;
+    private readonly int lightColorLoc;
+    private readonly int ambientColorLoc;
+    private readonly int viewPositionLoc;
+    private readonly int hazeColorLoc;
+
+    private SceneRenderer(Shader shader)
+    {
+        this.shader = shader;
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
+        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
+        ambientColorLoc = Raylib.GetShaderLocation(shader, "ambientColor");
+        viewPositionLoc = Raylib.GetShaderLocation(shader, "viewPosition");
+        hazeColorLoc = Raylib.GetShaderLocation(shader, "hazeColor");
+    }
+
+    /// <summary>Compiles the surface shader; null (after logging why) when the driver refuses it.</summary>
+    public static SceneRenderer? Create()
+    {
+        Shader shader = Raylib.LoadShaderFromMemory(SurfaceShader.Vertex, SurfaceShader.Fragment);
+        if (shader.Id == 0 || !Raylib.IsShaderValid(shader))
+        {
+            Debug.LogError("The surface shader did not compile on this OpenGL driver.");
+            return null;
+        }
+
+        return new SceneRenderer(shader);
+    }
+
+    /// <summary>Clears the view and draws the scene; with no camera only the clear colour shows.</summary>
+    public void Draw()
+    {
+        Camera? camera = Camera.Main;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(ToRaylib(NoCameraColor));
+            meshes.EndFrame();
+            return;
+        }
+
+        Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
+        Transform view = camera.Transform;
+        Vector3 eye = Mirrored(view.Position);
+        var camera3D = new Camera3D(eye, eye + Mirrored(view.Forward), Mirrored(view.Up), camera.FieldOfView, CameraProjection.Perspective);
+        SetLight(eye, camera.BackgroundColor);
+        Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
+        Raylib.BeginMode3D(camera3D);
+        Rlgl.DisableBackfaceCulling();
+        foreach (Scene scene in SceneManager.OpenScenes())
+        {
+            foreach (GameObject root in scene.RootObjects)
+            {
+                DrawTree(root.Transform);
+            }
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        meshes.EndFrame();
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        meshes.Dispose();
+        Raylib.UnloadShader(shader);
+    }
+
+    private static Vector3 Mirrored(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private void DrawTree(Transform t)
+    {
+        if (!t.GameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        MeshRenderer? renderer = t.GameObject.GetComponent<MeshRenderer>();
+        if (renderer is { Enabled: true, Mesh: Huefront.Engine.Graphics.Mesh mesh } && meshes.TryGet(mesh, out Raylib_cs.Mesh gpu))
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(renderer.SharedMaterial?.Color ?? Color.White);
+            Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(t.LocalToWorldMatrix * Mirror));
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            DrawTree(t.GetChild(i));
+        }
+    }
+
+    private void SetLight(Vector3 eye, Color background)
+    {
+        Light? light = Runtime.FindObjectOfType<Light>();
+        Vector3 direction = light != null ? Mirrored(light.Transform.Forward) : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f));
+        Color color = light != null ? light.Color * light.Intensity : Color.White;
+        Color ambient = light?.Ambient ?? new Color(0.4f, 0.4f, 0.45f, 1f);
+        Raylib.SetShaderValue(shader, lightDirectionLoc, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lightColorLoc, new Vector3(color.R, color.G, color.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientColorLoc, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, viewPositionLoc, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, hazeColorLoc, new Vector3(background.R, background.G, background.B), ShaderUniformDataType.Vec3);
+    }
+}

@@ -1,0 +1,84 @@
+using System.Text.Json;
+
+namespace Huefront.Desktop;
+
+/// <summary>Reads the settings file, writing one with the defaults when there is none. A broken file is reported and left as it is.</summary>
+public static class SettingsFile
+{
+    /// <summary>The settings file's name in the data folder.</summary>
+    public const string FileName = "settings.json";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true,
+        AllowTrailingCommas = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>
+    /// The settings in <paramref name="path"/>. When the file is missing it is created with the defaults; when it cannot be
+    /// read or holds a bad value, <paramref name="problem"/> says why and the defaults are used without touching the file.
+    /// </summary>
+    public static DesktopSettings Load(string path, out string? problem)
+    {
+        problem = null;
+        if (!File.Exists(path))
+        {
+            var defaults = new DesktopSettings();
+            try
+            {
+                Save(path, defaults);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = $"{path}: cannot create the settings file: {e.Message}";
+            }
+
+            return defaults;
+        }
+
+        try
+        {
+            DesktopSettings? read = JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(path), Json);
+            if (read == null)
+            {
+                problem = $"{path}: must hold an object of settings, got null; using the defaults (the file is left as it is)";
+                return new DesktopSettings();
+            }
+
+            IReadOnlyList<string> bad = read.Check();
+            if (bad.Count > 0)
+            {
+                problem = $"{path}: {string.Join("; ", bad)}; using the defaults (the file is left as it is)";
+                return new DesktopSettings();
+            }
+
+            return read;
+        }
+        catch (JsonException e)
+        {
+            problem = $"{path}: not usable settings ({e.Message}); using the defaults (the file is left as it is)";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"{path}: cannot read the settings: {e.Message}; using the defaults";
+        }
+
+        return new DesktopSettings();
+    }
+
+    /// <summary>Writes the settings through a temporary file, so that a failed write never leaves half a file.</summary>
+    public static void Save(string path, DesktopSettings settings)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        string temp = path + ".tmp";
+        File.WriteAllText(temp, JsonSerializer.Serialize(settings, Json) + Environment.NewLine);
+        File.Move(temp, path, overwrite: true);
+    }
+}

@@ -1,0 +1,237 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Huefront.Engine.Physics;
+
+/// <summary>
+/// An upright capsule that moves only when told to, by <see cref="Move"/>: it stops at blocking colliders and slides
+/// along them (also into corners), climbs steps up to <see cref="StepOffset"/> and slopes up to <see cref="SlopeLimit"/>.
+/// It may sink into surfaces by up to <see cref="SkinWidth"/>, so standing exactly on the floor never blocks it, and
+/// what it already overlaps deeper (after being set down onto a ledge's edge, say) does not block it either.
+/// It applies no gravity of its own. Other queries see it as a capsule collider; it is never a trigger.
+/// </summary>
+public sealed class CharacterController : CapsuleShapeCollider
+{
+    private const int MaxSlides = 4;
+    private const float ContactOffset = 1e-3f;
+    private const float MinimumMove = 1e-6f;
+
+    private float skinWidth = 0.02f;
+    private float builtRadius = 0.5f;
+    private float builtHalfLength = 0.5f;
+
+    /// <summary>How far the capsule may sink into what it touches (kept below half the radius).</summary>
+    public float SkinWidth
+    {
+        get => skinWidth;
+        set => skinWidth = Math.Max(0, value);
+    }
+
+    /// <summary>The highest step the controller climbs without a slope.</summary>
+    public float StepOffset { get; set; } = 0.3f;
+
+    /// <summary>The steepest slope, in degrees, the controller walks up; steeper ones act as walls.</summary>
+    public float SlopeLimit { get; set; } = 45f;
+
+    /// <summary>True when the capsule's bottom touched ground at the end of the last move.</summary>
+    public bool IsGrounded { get; private set; }
+
+    /// <summary>The distance of the last move divided by that frame's time.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>Which sides of the capsule touched something during the last move.</summary>
+    public CollisionFlags CollisionFlags { get; private set; }
+
+    internal override bool IsMover => true;
+
+    internal override bool CanBeMovedByRigidbody => false;
+
+    private float SweepRadius => MathF.Max(builtRadius - MathF.Min(skinWidth, builtRadius * 0.5f), PhysicsScene.MinimumExtent);
+
+    private float WalkableNormalY => MathF.Cos(Math.Clamp(SlopeLimit, 0, 90) * MathF.PI / 180f);
+
+    /// <summary>
+    /// Moves by <paramref name="motion"/> (world units), stopping at and sliding along blocking colliders, and moves
+    /// the transform with it. Returns the sides that touched something. A disabled controller does not move.
+    /// </summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        if (!IsRegistered)
+        {
+            Debug.LogError("CharacterController.Move called on an inactive controller.", this);
+            return CollisionFlags.None;
+        }
+
+        if (!float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z))
+        {
+            Debug.LogError($"CharacterController.Move ignored a motion that is not a finite vector: {motion}.", this);
+            return CollisionFlags.None;
+        }
+
+        PhysicsScene scene = Physics.Scene;
+        scene.SyncIfNeeded();
+        GetWorldPose(out Vector3 start, out _);
+        Vector3 position = start;
+        CollisionFlags flags = CollisionFlags.None;
+
+        var horizontal = new Vector3(motion.X, 0, motion.Z);
+        if (horizontal.LengthSquared() > MinimumMove * MinimumMove)
+        {
+            float feet = start.Y - builtHalfLength - builtRadius;
+            position = MoveHorizontally(scene, position, horizontal, feet, ref flags);
+        }
+
+        if (MathF.Abs(motion.Y) > MinimumMove)
+        {
+            Slide(scene, ref position, new Vector3(0, motion.Y, 0), false, ref flags);
+        }
+
+        if (position != start)
+        {
+            Transform.Position += position - start;
+            GetWorldPose(out Vector3 placed, out _);
+            scene.SetBodyPose(this, placed, Quaternion.Identity);
+            RememberPlacement();
+        }
+
+        IsGrounded = (flags & CollisionFlags.Below) != 0 || TouchesGround(scene, position);
+        if (IsGrounded)
+        {
+            flags |= CollisionFlags.Below;
+        }
+
+        CollisionFlags = flags;
+        Velocity = Time.DeltaTime > 0 ? (position - start) / Time.DeltaTime : Vector3.Zero;
+        return flags;
+    }
+
+    /// <summary>The capsule stays upright whatever the object's rotation.</summary>
+    internal override void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        position = Transform.TransformPoint(Center);
+        rotation = Quaternion.Identity;
+    }
+
+    internal override void CreateShapes(List<RigidBodyShape> shapes, Vector3 scale)
+    {
+        builtRadius = MathF.Max(MathF.Abs(Radius), PhysicsScene.MinimumExtent * 10);
+        builtHalfLength = MathF.Max((MathF.Abs(Height) * 0.5f) - builtRadius, 0);
+        shapes.Add(new CapsuleShape(builtRadius, builtHalfLength * 2));
+    }
+
+    private Vector3 MoveHorizontally(PhysicsScene scene, Vector3 position, Vector3 horizontal, float feet, ref CollisionFlags flags)
+    {
+        Vector3 plain = position;
+        CollisionFlags plainFlags = CollisionFlags.None;
+        bool blocked = Slide(scene, ref plain, horizontal, true, ref plainFlags);
+        if (!blocked || StepOffset <= 0)
+        {
+            flags |= plainFlags;
+            return plain;
+        }
+
+        // Blocked by something steep: try to climb over it as a step (up, across, back down).
+        Vector3 stepped = position;
+        CollisionFlags stepFlags = CollisionFlags.None;
+        Slide(scene, ref stepped, new Vector3(0, StepOffset, 0), false, ref stepFlags);
+        float risen = stepped.Y - position.Y;
+        Slide(scene, ref stepped, horizontal, true, ref stepFlags);
+        Vector3 down = new(0, -(risen + skinWidth), 0);
+        bool landed = scene.SweepCapsule(SweepRadius, builtHalfLength, stepped, down, this, out Vector3 ground, out float fraction, out Vector3 contact);
+        if (landed)
+        {
+            stepped += down * fraction;
+            stepped.Y += ContactOffset;
+        }
+        else
+        {
+            stepped += down;
+        }
+
+        // Landing on a step's edge gives a slanted contact; what counts is the surface under the capsule's middle.
+        bool walkable = !landed || (contact.Y <= feet + StepOffset + ContactOffset && (ground.Y >= WalkableNormalY || StandsOnWalkable(scene, stepped)));
+        float plainProgress = HorizontalDistance(plain - position);
+        float stepProgress = HorizontalDistance(stepped - position);
+        if (walkable && risen > 0 && stepProgress > plainProgress + ContactOffset)
+        {
+            flags |= stepFlags | (landed ? CollisionFlags.Below : CollisionFlags.None);
+            return stepped;
+        }
+
+        flags |= plainFlags;
+        return plain;
+    }
+
+    /// <summary>Moves along <paramref name="delta"/> and slides along what it meets; true when a wall (too steep to walk) blocked it.</summary>
+    private bool Slide(PhysicsScene scene, ref Vector3 position, Vector3 delta, bool horizontal, ref CollisionFlags flags)
+    {
+        float walkableY = WalkableNormalY;
+        Vector3 remaining = delta;
+        Vector3 firstNormal = Vector3.Zero;
+        bool blocked = false;
+        for (int i = 0; i < MaxSlides; i++)
+        {
+            float length = remaining.Length();
+            if (length < MinimumMove)
+            {
+                break;
+            }
+
+            if (!scene.SweepCapsule(SweepRadius, builtHalfLength, position, remaining, this, out Vector3 normal, out float fraction))
+            {
+                position += remaining;
+                break;
+            }
+
+            Vector3 direction = remaining / length;
+            float travel = MathF.Max((fraction * length) - ContactOffset, 0);
+            position += direction * travel;
+            flags |= normal.Y > 0.3f ? CollisionFlags.Below : normal.Y < -0.3f ? CollisionFlags.Above : CollisionFlags.Sides;
+
+            bool walkable = normal.Y >= walkableY;
+            if (!horizontal && walkable && delta.Y < 0)
+            {
+                break; // landed: no sliding down a slope it can stand on
+            }
+
+            if (horizontal && !walkable)
+            {
+                blocked = true;
+                if (normal.Y > 0)
+                {
+                    // Too steep to climb: treat it as an upright wall.
+                    normal = Vector3.Normalize(new Vector3(normal.X, 0, normal.Z) + new Vector3(1e-12f));
+                }
+            }
+
+            remaining -= direction * travel;
+            remaining -= normal * Vector3.Dot(remaining, normal);
+            if (firstNormal != Vector3.Zero && Vector3.Dot(remaining, firstNormal) < 0)
+            {
+                // In a corner: move only along the crease of the two surfaces.
+                Vector3 crease = Vector3.Cross(firstNormal, normal);
+                remaining = crease.LengthSquared() > 1e-10f ? Vector3.Normalize(crease) * Vector3.Dot(remaining, Vector3.Normalize(crease)) : Vector3.Zero;
+            }
+
+            firstNormal = normal;
+            if (Vector3.Dot(remaining, delta) <= 0)
+            {
+                break;
+            }
+        }
+
+        return blocked;
+    }
+
+    private bool StandsOnWalkable(PhysicsScene scene, Vector3 position)
+    {
+        var below = new QueryFilter(Physics.AllLayers, false);
+        float reach = builtHalfLength + builtRadius + StepOffset + skinWidth;
+        return scene.Raycast(position, -Vector3.UnitY, reach, below, out RaycastHit hit) && hit.Normal.Y >= WalkableNormalY;
+    }
+
+    private bool TouchesGround(PhysicsScene scene, Vector3 position) =>
+        scene.SweepCapsule(SweepRadius, builtHalfLength, position, new Vector3(0, -2 * MathF.Max(skinWidth, ContactOffset), 0), this, out Vector3 normal, out _) && normal.Y > 0;
+
+    private static float HorizontalDistance(Vector3 v) => MathF.Sqrt((v.X * v.X) + (v.Z * v.Z));
+}

@@ -1,0 +1,344 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Huefront.Engine.Physics;
+
+/// <summary>
+/// The physics world of the running game: the library's world, the colliders and rigid bodies in it, the
+/// transform synchronisation and the queries. One instance lives until <see cref="Physics.Reset"/>.
+/// </summary>
+internal sealed class PhysicsScene : IDisposable
+{
+    /// <summary>Smallest extent of a shape, so that a zero-sized collider still makes a valid shape.</summary>
+    public const float MinimumExtent = 1e-4f;
+
+    private readonly List<Collider> colliders = [];
+    private readonly List<Rigidbody> rigidbodies = [];
+    private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly TriggerContacts triggers = new();
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost;
+    private readonly DynamicTree.SweepCastFilterPre sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost sweepPost;
+    private int syncedChangeCount = -1;
+    private QueryFilter filter;
+    private Collider? sweepSelf;
+
+    public PhysicsScene()
+    {
+        World = new World { BroadPhaseFilter = new TriggerPairFilter() };
+        rayPre = proxy => AcceptProxy(proxy);
+        rayPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
+        sweepPre = proxy => proxy is RigidBodyShape { RigidBody.Tag: Collider c } && c != sweepSelf && !c.IsTrigger;
+        sweepPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
+    }
+
+    /// <summary>The library's world.</summary>
+    public World World { get; }
+
+    /// <summary>Colliders currently in the world, in the order they joined.</summary>
+    public IReadOnlyList<Collider> Colliders => colliders;
+
+    public void Dispose() => World.Dispose();
+
+    public void Register(Collider c)
+    {
+        if (c.IsRegistered)
+        {
+            return;
+        }
+
+        c.GetWorldPose(out Vector3 position, out Quaternion rotation);
+        RigidBody body = World.CreateRigidBody();
+        body.Tag = c;
+        body.MotionType = MotionType.Static;
+        body.Position = position.ToJ();
+        body.Orientation = rotation.ToJ();
+        c.Body = body;
+        BuildShapes(c);
+        c.RememberPlacement();
+        colliders.Add(c);
+
+        Rigidbody? rb = c.GetComponent<Rigidbody>();
+        if (rb != null && rb.IsActiveAndEnabled && !rb.IsBound && c.CanBeMovedByRigidbody)
+        {
+            rb.Bind(c);
+        }
+    }
+
+    public void Unregister(Collider c)
+    {
+        if (c.Body == null)
+        {
+            return;
+        }
+
+        c.AttachedRigidbody?.Unbind();
+        if (c.Body.World == World)
+        {
+            World.Remove(c.Body);
+        }
+
+        c.Body = null;
+        c.Shapes.Clear();
+        colliders.Remove(c);
+    }
+
+    /// <summary>Remakes a collider's shapes in place (after a size or scale change).</summary>
+    public void Rebuild(Collider c)
+    {
+        if (c.Body == null)
+        {
+            return;
+        }
+
+        c.Body.ClearShapes();
+        c.Shapes.Clear();
+        BuildShapes(c);
+        c.AttachedRigidbody?.ApplyMotion();
+    }
+
+    public void AddRigidbody(Rigidbody rb)
+    {
+        if (!rigidbodies.Contains(rb))
+        {
+            rigidbodies.Add(rb);
+        }
+    }
+
+    public void RemoveRigidbody(Rigidbody rb) => rigidbodies.Remove(rb);
+
+    /// <summary>Brings every collider to its transform's placement, unless no transform changed since the last time.</summary>
+    public void SyncIfNeeded()
+    {
+        if (syncedChangeCount == Transform.ChangeCount)
+        {
+            return;
+        }
+
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider c = colliders[i];
+            if (!c.PlacementChanged())
+            {
+                continue;
+            }
+
+            if (c.Transform.LossyScale != c.BuiltScale)
+            {
+                Rebuild(c);
+            }
+
+            Place(c);
+        }
+
+        syncedChangeCount = Transform.ChangeCount;
+    }
+
+    /// <summary>Moves a collider's body to its transform and remembers that placement.</summary>
+    public void Place(Collider c)
+    {
+        c.GetWorldPose(out Vector3 position, out Quaternion rotation);
+        SetBodyPose(c, position, rotation);
+        c.RememberPlacement();
+    }
+
+    /// <summary>Moves a collider's body to a world pose, keeping the query tree current.</summary>
+    public void SetBodyPose(Collider c, Vector3 position, Quaternion rotation)
+    {
+        RigidBody body = c.Body!;
+        body.Position = position.ToJ();
+        body.Orientation = rotation.ToJ();
+        if (body.MotionType == MotionType.Static)
+        {
+            foreach (RigidBodyShape shape in c.Shapes)
+            {
+                World.DynamicTree.Update(shape);
+            }
+        }
+    }
+
+    /// <summary>One fixed step: follow transforms, apply rigid body moves, step the world, write poses back, report trigger contacts.</summary>
+    public void Simulate(float step)
+    {
+        SyncIfNeeded();
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            rigidbodies[i].BeforeStep(step);
+        }
+
+        // Static colliders need no solving: without rigid bodies the step is only the trigger check.
+        if (rigidbodies.Count > 0)
+        {
+            World.Step(step, false);
+        }
+
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            rigidbodies[i].AfterStep();
+        }
+
+        syncedChangeCount = Transform.ChangeCount;
+        triggers.Update(this);
+    }
+
+    /// <summary>The nearest hit along a ray, or false. <paramref name="direction"/> need not be unit length.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, in QueryFilter query, out RaycastHit hit)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance > 0) || !float.IsFinite(length) || !IsFinite(origin))
+        {
+            return false;
+        }
+
+        SyncIfNeeded();
+        JVector o = origin.ToJ();
+        JVector d = (direction / length).ToJ();
+        filter = query;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? World.DynamicTree.RayCast(o, d, rayPre, rayPost, out proxy, out normal, out lambda)
+            : World.DynamicTree.RayCast(o, d, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+        filter = default;
+        if (!found || proxy is not RigidBodyShape { RigidBody.Tag: Collider collider })
+        {
+            return false;
+        }
+
+        hit = new RaycastHit
+        {
+            Point = origin + (direction / length * lambda),
+            Normal = normal.ToNumerics(),
+            Distance = lambda,
+            Collider = collider,
+        };
+        return true;
+    }
+
+    /// <summary>Writes the colliders that touch a sphere into <paramref name="results"/> and returns how many.</summary>
+    public int OverlapSphere(Vector3 center, float radius, Collider?[] results, in QueryFilter query)
+    {
+        if (results.Length == 0 || !(radius >= 0) || !IsFinite(center) || !float.IsFinite(radius))
+        {
+            return 0;
+        }
+
+        SyncIfNeeded();
+        float r = MathF.Max(radius, MinimumExtent);
+        var box = new JBoundingBox((center - new Vector3(r)).ToJ(), (center + new Vector3(r)).ToJ());
+        QueryBox(box);
+        SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(r);
+        JQuaternion identity = JQuaternion.Identity;
+        JVector position = center.ToJ();
+        int count = 0;
+        foreach (IDynamicTreeProxy proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape { RigidBody.Tag: Collider c } shape || !query.Accepts(c) || Contains(results, count, c))
+            {
+                continue;
+            }
+
+            RigidBody body = shape.RigidBody;
+            if (NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, position, body.Position))
+            {
+                results[count++] = c;
+                if (count == results.Length)
+                {
+                    break;
+                }
+            }
+        }
+
+        candidates.Clear();
+        return count;
+    }
+
+    /// <summary>
+    /// Sweeps an upright capsule (blocking colliders only, not <paramref name="self"/>). On a hit gives the surface
+    /// normal (pointing back toward the capsule) and the fraction of <paramref name="delta"/> travelled before touching.
+    /// Colliders the capsule already overlaps do not block it, so that it can always get out of them.
+    /// </summary>
+    public bool SweepCapsule(float radius, float halfLength, Vector3 position, Vector3 delta, Collider self, out Vector3 surfaceNormal, out float fraction) =>
+        SweepCapsule(radius, halfLength, position, delta, self, out surfaceNormal, out fraction, out _);
+
+    /// <summary>As the other overload, also giving the touched point on the obstacle.</summary>
+    public bool SweepCapsule(float radius, float halfLength, Vector3 position, Vector3 delta, Collider self, out Vector3 surfaceNormal, out float fraction, out Vector3 contact)
+    {
+        surfaceNormal = default;
+        contact = default;
+        fraction = 1;
+        JQuaternion orientation = JQuaternion.Identity;
+        JVector pos = position.ToJ();
+        JVector dir = delta.ToJ();
+        sweepSelf = self;
+        bool found = World.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, pos, dir, 1f, sweepPre, sweepPost, out _, out _, out JVector pointB, out JVector normal, out float lambda);
+        sweepSelf = null;
+        if (!found)
+        {
+            return false;
+        }
+
+        surfaceNormal = -normal.ToNumerics();
+        contact = pointB.ToNumerics();
+        fraction = Math.Clamp(lambda, 0, 1);
+        return true;
+    }
+
+    /// <summary>Fills the candidate list with the proxies whose boxes overlap <paramref name="box"/>.</summary>
+    internal List<IDynamicTreeProxy> QueryBox(in JBoundingBox box)
+    {
+        candidates.Clear();
+        var sink = new ListSink(candidates);
+        World.DynamicTree.Query(ref sink, box);
+        return candidates;
+    }
+
+    private static bool Contains(Collider?[] results, int count, Collider c)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (results[i] == c)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private void BuildShapes(Collider c)
+    {
+        Vector3 scale = c.Transform.LossyScale;
+        c.CreateShapes(c.Shapes, scale);
+        c.BuiltScale = scale;
+        if (c.Shapes.Count > 0)
+        {
+            c.Body!.AddShapes(c.Shapes);
+        }
+    }
+
+    private bool AcceptProxy(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.Tag: Collider c } && filter.Accepts(c);
+
+    /// <summary>Collects tree query results into a reused list.</summary>
+    private readonly struct ListSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item) => list.Add(item);
+    }
+
+    /// <summary>Keeps the solver away from pairs with a trigger: triggers report contacts but never push.</summary>
+    private sealed class TriggerPairFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            !(proxyA is RigidBodyShape { RigidBody.Tag: Collider { IsTrigger: true } } || proxyB is RigidBodyShape { RigidBody.Tag: Collider { IsTrigger: true } });
+    }
+}

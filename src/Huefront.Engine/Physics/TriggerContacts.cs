@@ -1,0 +1,111 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Huefront.Engine.Physics;
+
+/// <summary>
+/// Finds trigger contacts after each physics step by testing every moving collider against what overlaps it,
+/// and reports a contact's begin once: a pair is reported when it overlaps now and did not after the previous step.
+/// A pair counts when at least one side is a trigger and at least one side moves on its own.
+/// </summary>
+internal sealed class TriggerContacts
+{
+    private readonly List<(Collider A, Collider B)> entered = [];
+    private readonly List<Component> receivers = [];
+    private HashSet<long> previous = [];
+    private HashSet<long> current = [];
+
+    public void Update(PhysicsScene scene)
+    {
+        current.Clear();
+        entered.Clear();
+        IReadOnlyList<Collider> colliders = scene.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider mover = colliders[i];
+            if (mover.IsMover)
+            {
+                FindContacts(scene, mover);
+            }
+        }
+
+        (previous, current) = (current, previous);
+        foreach ((Collider a, Collider b) in entered)
+        {
+            Send(a.GameObject, b);
+            Send(b.GameObject, a);
+        }
+
+        entered.Clear();
+    }
+
+    private static long PairKey(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    private static bool ShapesOverlap(Collider a, Collider b)
+    {
+        foreach (RigidBodyShape sa in a.Shapes)
+        {
+            foreach (RigidBodyShape sb in b.Shapes)
+            {
+                RigidBody ba = sa.RigidBody;
+                RigidBody bb = sb.RigidBody;
+                if (NarrowPhase.Overlap(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private void FindContacts(PhysicsScene scene, Collider mover)
+    {
+        foreach (RigidBodyShape shape in mover.Shapes)
+        {
+            List<IDynamicTreeProxy> found = scene.QueryBox(shape.WorldBoundingBox);
+            for (int i = 0; i < found.Count; i++)
+            {
+                if (found[i] is not RigidBodyShape { RigidBody.Tag: Collider other } || other == mover || !(mover.IsTrigger || other.IsTrigger))
+                {
+                    continue;
+                }
+
+                long key = PairKey(mover, other);
+                if (current.Contains(key) || !ShapesOverlap(mover, other))
+                {
+                    continue;
+                }
+
+                current.Add(key);
+                if (!previous.Contains(key))
+                {
+                    entered.Add((mover, other));
+                }
+            }
+        }
+    }
+
+    private void Send(GameObject target, Collider other)
+    {
+        if (target.IsDestroyed || other.IsDestroyed)
+        {
+            return;
+        }
+
+        // A handler may add or remove components, so the receivers are taken first.
+        receivers.Clear();
+        receivers.AddRange(target.Components);
+        foreach (Component c in receivers)
+        {
+            if (c is Behaviour { IsActiveAndEnabled: true } b)
+            {
+                b.OnTriggerEnter(other);
+            }
+        }
+
+        receivers.Clear();
+    }
+}

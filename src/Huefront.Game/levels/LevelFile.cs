@@ -1,0 +1,19 @@
+namespace Huefront.Game.levels;
+
+/// <summary>
+/// One level as read from its file. Each section is a record of its own with a <c>Read</c> that checks it;
+/// a new kind of section is one more record and one more line here.
+/// </summary>
+/// <param name="Name">The level's display name (the file name when not given).</param>
+/// <param name="Arena">The geometry.</param>
+/// <param name="Camera">The view.</param>
+/// <param name="Light">The sunlight.</param>
+public sealed record LevelFile(string Name, ArenaSection Arena, CameraSection Camera, LightSection Light)
+{
+    /// <summary>Reads a whole level document.</summary>
+    public static LevelFile Read(ContentNode root) => new(
+        root.Has("name") ? root.Field("name").String() : Path.GetFileNameWithoutExtension(root.File),
+        ArenaSection.Read(root.Field("arena")),
+        CameraSection.Read(root.Field("camera")),
+        LightSection.Read(root.Field("light")));
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Huefront.Engine.Particles;
+using Huefront.Engine.Physics;
+
+namespace Huefront.Engine.Tests.Particles;
+
+public sealed class ParticleSystemTests : RuntimeFixture
+{
+    private const float Frame = 1f / 60f;
+
+    [Fact]
+    public void EmitsAtItsRateUpToTheCapAndParticlesDieOfAge()
+    {
+        ParticleSystem ps = Emitter(Vector3.Zero, Vector3.UnitX);
+        ps.RateOverTime = 60;
+        ps.StartLifetime = 0.5f;
+
+        Runtime.Run(15, Frame);
+        Assert.Equal(15, ps.ParticleCount);
+        Runtime.Run(60, Frame);
+        Assert.InRange(ps.ParticleCount, 29, 31); // steady: rate x lifetime
+
+        ps.MaxParticles = 20;
+        ps.StartLifetime = 100;
+        ps.Emit(50);
+        Runtime.Run(30, Frame);
+        Assert.Equal(20, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void ParticlesFlyFromTheConeAlongForwardAndFallWithGravityModifier()
+    {
+        ParticleSystem ps = Emitter(new Vector3(0, 5, 0), Vector3.UnitZ);
+        ps.ShapeAngle = 0;
+        ps.ShapeRadius = 0;
+        ps.StartSpeed = 10;
+        ps.RateOverTime = 0;
+        ps.Emit(1);
+        Runtime.Run(30, Frame);
+        Assert.True(Vector3.Distance(new Vector3(0, 5, 5), ps.Positions[0]) < 1e-3f);
+
+        ps.Clear();
+        ps.GravityModifier = 1;
+        ps.Emit(1);
+        Runtime.Run(60, Frame);
+        Assert.Equal(10, ps.Positions[0].Z, 3);
+        Assert.InRange(ps.Positions[0].Y, 5 - 5.1f, 5 - 4.8f); // g t^2 / 2 with g = 9.81
+
+        ps.Clear();
+        ps.ShapeAngle = 30;
+        ps.ShapeRadius = 0.5f;
+        ps.GravityModifier = 0;
+        ps.Emit(200);
+        foreach (Vector3 v in ps.Velocities)
+        {
+            Assert.True(Mathf.Angle(Vector3.UnitZ, v) <= 30.01f);
+        }
+
+        foreach (Vector3 p in ps.Positions)
+        {
+            Assert.True(Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(0, 5)) <= 0.501f && MathF.Abs(p.Z) < 1e-4f);
+        }
+    }
+
+    [Fact]
+    public void PlayStopClearAndBurstsFollowTheCycle()
+    {
+        var parent = new GameObject("Shots");
+        ParticleSystem ps = Emitter(Vector3.Zero, Vector3.UnitX, parent.Transform);
+        ParticleSystem child = Emitter(Vector3.Zero, Vector3.UnitX, ps.Transform);
+        ps.PlayOnAwake = child.PlayOnAwake = false;
+        ps.Stop();
+        ps.RateOverTime = 0;
+        ps.Looping = false;
+        ps.Duration = 1;
+        ps.Bursts.Add(new ParticleBurst(0, 5));
+        ps.Bursts.Add(new ParticleBurst(0.5f, 3));
+
+        ps.Play();
+        Assert.True(ps.IsPlaying && child.IsPlaying);
+        Assert.Equal(5, ps.ParticleCount);
+        Runtime.RunFor(0.6f, Frame);
+        Assert.Equal(8, ps.ParticleCount);
+        Runtime.RunFor(0.6f, Frame);
+        Assert.False(ps.IsPlaying); // a cycle without looping ends by itself
+        Assert.Equal(8, ps.ParticleCount);
+
+        ps.Play(false);
+        child.Stop(false);
+        Assert.Equal(13, ps.ParticleCount);
+        ps.Stop();
+        Assert.False(ps.IsPlaying);
+        Runtime.Run(10, Frame);
+        Assert.Equal(13, ps.ParticleCount); // live particles fly on after a stop
+        ps.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+        Assert.True(ps.IsStopped);
+
+        ps.Play();
+        parent.SetActive(false);
+        Assert.Equal(0, ps.ParticleCount); // switched off, its particles are gone
+    }
+
+    [Fact]
+    public void ReportsOncePerCollidedObjectPerUpdateWithPointsOnTheSurface()
+    {
+        // Side by side, the two walls cover the whole emission disk.
+        Wall("Near", new Vector3(5, 0, -0.2f));
+        Wall("Far", new Vector3(5, 0, 0.6f));
+        ParticleSystem ps = Emitter(Vector3.Zero, Vector3.UnitX);
+        ps.RateOverTime = 600;
+        ps.StartSpeed = 20;
+        ps.ShapeRadius = 0.5f;
+        ps.ShapeAngle = 0;
+        ps.Collision.Enabled = true;
+        CollisionLog log = ps.GameObject.AddComponent<CollisionLog>();
+
+        Runtime.Run(30, Frame);
+
+        Assert.NotEmpty(log.Reports);
+        foreach (IGrouping<int, (int Frame, string Other, int Events)> frame in log.Reports.GroupBy(r => r.Frame))
+        {
+            Assert.Equal(frame.Select(r => r.Other).Distinct().Count(), frame.Count());
+        }
+
+        Assert.Contains(log.Reports, r => r.Other == "Far");
+        Assert.All(log.Reports, r => Assert.True(r.Events > 0));
+        Assert.All(log.Events, e => Assert.Equal(4.9f, e.Intersection.X, 3)); // the walls' front face
+        Assert.All(log.Events, e => Assert.Equal(new Vector3(-1, 0, 0), e.Normal));
+        Assert.All(log.Events, e => Assert.Equal(20, e.Velocity.Length(), 3));
+        Assert.Equal(log.Events.Count, log.Reports.Sum(r => r.Events));
+        Assert.Equal(0, ps.ParticleCount(p => p.X > 4.9f));
+    }
+
+    [Theory]
+    [InlineData(true, 0, "Wall")] // own shield ignored, the wall is hit
+    [InlineData(false, 0, "Shield")] // own shield hit first
+    [InlineData(true, 1 << 9, null)] // the wall's layer is not in the mask
+    public void CollisionsSkipTheEmittersOwnCharacterAndFollowTheMask(bool ignoreOwnRoot, int excluded, string? expected)
+    {
+        var character = new GameObject("Character");
+        CharacterController body = character.AddComponent<CharacterController>();
+        body.Center = Vector3.Zero;
+        var shield = new GameObject("Shield");
+        shield.Transform.SetParent(character.Transform);
+        shield.Transform.Position = new Vector3(2, 0, 0);
+        shield.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 4, 4);
+        Wall("Wall", new Vector3(5, 0, 0)).GameObject.Layer = 9;
+        ParticleSystem ps = Emitter(Vector3.Zero, Vector3.UnitX, character.Transform);
+        ps.ShapeRadius = 0;
+        ps.ShapeAngle = 0;
+        ps.StartSpeed = 20;
+        ps.Collision.Enabled = true;
+        ps.Collision.IgnoreOwnRoot = ignoreOwnRoot;
+        ps.Collision.CollidesWith = ~excluded;
+        CollisionLog log = ps.GameObject.AddComponent<CollisionLog>();
+
+        Runtime.Run(30, Frame);
+
+        Assert.Equal(expected == null ? [] : [expected], log.Reports.Select(r => r.Other).Distinct());
+    }
+
+    [Fact]
+    public void TriggersAndInactiveCollidersAreNotHit()
+    {
+        Wall("Zone", new Vector3(3, 0, 0)).IsTrigger = true;
+        Wall("Off", new Vector3(4, 0, 0)).Enabled = false;
+        ParticleSystem ps = Emitter(Vector3.Zero, Vector3.UnitX);
+        ps.StartSpeed = 20;
+        ps.Collision.Enabled = true;
+        CollisionLog log = ps.GameObject.AddComponent<CollisionLog>();
+
+        Runtime.Run(30, Frame);
+
+        Assert.Empty(log.Reports);
+    }
+
+    private static ParticleSystem Emitter(Vector3 position, Vector3 forward, Transform? parent = null)
+    {
+        var go = new GameObject("Emitter");
+        if (parent != null)
+        {
+            go.Transform.SetParent(parent);
+        }
+
+        go.Transform.Position = position;
+        go.Transform.Forward = forward;
+        return go.AddComponent<ParticleSystem>();
+    }
+
+    private static BoxCollider Wall(string name, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        BoxCollider box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.2f, 4, 0.8f);
+        return box;
+    }
+
+    /// <summary>Records each collision report with the events it could read.</summary>
+    private sealed class CollisionLog : Behaviour
+    {
+        private readonly List<ParticleCollisionEvent> buffer = [];
+
+        public List<(int Frame, string Other, int Events)> Reports { get; } = [];
+
+        public List<ParticleCollisionEvent> Events { get; } = [];
+
+        public override void OnParticleCollision(GameObject other)
+        {
+            int n = GetComponent<ParticleSystem>()!.GetCollisionEvents(other, buffer);
+            Reports.Add((Time.FrameCount, other.Name, n));
+            Events.AddRange(buffer);
+        }
+    }
+}

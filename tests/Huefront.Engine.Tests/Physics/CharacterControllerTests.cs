@@ -1,0 +1,166 @@
+using System.Numerics;
+using Huefront.Engine.Physics;
+using static Huefront.Engine.Tests.Physics.PhysicsScenes;
+using PhysicsApi = Huefront.Engine.Physics.Physics;
+
+namespace Huefront.Engine.Tests.Physics;
+
+public sealed class CharacterControllerTests : RuntimeFixture
+{
+    private const float Skin = 0.02f;
+
+    [Fact]
+    public void StopsAtAWallAndSlidesAlongIt()
+    {
+        Floor();
+        Box("Wall", new Vector3(3, 1, 0), new Vector3(1, 2, 20)); // face at x = 2.5
+        CharacterController cc = Character(Vector3.Zero);
+
+        for (int i = 0; i < 60; i++)
+        {
+            cc.Move(new Vector3(0.1f, 0, 0.05f));
+        }
+
+        Vector3 p = cc.Transform.Position;
+        Assert.InRange(p.X, 2.0f - Skin, 2.0f + Skin); // radius 0.5 from the face, give or take the skin
+        Assert.Equal(3f, p.Z, 2); // the sideways part is kept in full
+        Assert.Equal(0f, p.Y, 3);
+        Assert.True((cc.CollisionFlags & CollisionFlags.Sides) != 0);
+    }
+
+    [Fact]
+    public void StopsInACornerWithoutPassingEitherWall()
+    {
+        Floor();
+        Box("WallX", new Vector3(3, 1, 0), new Vector3(1, 2, 20)); // face at x = 2.5
+        Box("WallZ", new Vector3(0, 1, 3), new Vector3(20, 2, 1)); // face at z = 2.5
+        CharacterController cc = Character(Vector3.Zero);
+
+        for (int i = 0; i < 100; i++)
+        {
+            cc.Move(new Vector3(0.1f, 0, 0.13f));
+        }
+
+        Vector3 p = cc.Transform.Position;
+        Assert.InRange(p.X, 2.0f - Skin, 2.0f + Skin);
+        Assert.InRange(p.Z, 2.0f - Skin, 2.0f + Skin);
+        Assert.Equal(0f, p.Y, 3);
+    }
+
+    [Fact]
+    public void SlidesAlongAWallAtAnAngle()
+    {
+        Floor();
+        BoxCollider wall = Box("Wall", new Vector3(3, 1, 0), new Vector3(1, 2, 20));
+        wall.Transform.Rotation = Mathf.Euler(new Vector3(0, 30, 0));
+        CharacterController cc = Character(Vector3.Zero);
+
+        for (int i = 0; i < 60; i++)
+        {
+            cc.Move(new Vector3(0.1f, 0, 0));
+        }
+
+        // Pressed against the slanted wall the character keeps moving along it, never through it.
+        Vector3 p = cc.Transform.Position;
+        Assert.False(PhysicsApi.Raycast(p + new Vector3(0, 1, 0), Vector3.UnitX, 0.45f));
+        Assert.True(MathF.Abs(p.Z) > 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0.25f, true)] // a step below the step offset is climbed
+    [InlineData(0.6f, false)] // a higher one blocks
+    public void ClimbsStepsUpToTheStepOffset(float stepHeight, bool climbs)
+    {
+        Floor();
+        Box("Step", new Vector3(4, stepHeight / 2, 0), new Vector3(4, stepHeight, 10)); // from x = 2 to 6
+        CharacterController cc = Character(Vector3.Zero);
+        cc.StepOffset = 0.3f;
+
+        for (int i = 0; i < 30; i++)
+        {
+            cc.Move(new Vector3(0.1f, 0, 0));
+        }
+
+        Assert.Equal(climbs, cc.Transform.Position.X > 2.5f);
+    }
+
+    [Fact]
+    public void GroundProbeLiftsOntoAStepAndPutsDownAfterADrop()
+    {
+        int ground = 8;
+        LayerMask.SetLayerName(ground, "Floor");
+        Box("Floor", new Vector3(1.5f, -0.5f, 0), new Vector3(13, 1, 10), ground); // top at 0 up to x = 8
+        Box("Step", new Vector3(4, 0.15f, 0), new Vector3(4, 0.3f, 10), ground); // top at 0.3 from x = 2 to 6
+        Box("Pit", new Vector3(11, -0.9f, 0), new Vector3(6, 1, 10), ground); // top at -0.4 from x = 8 to 14
+        CharacterController cc = Character(Vector3.Zero, layer: 9);
+        cc.StepOffset = 0.35f;
+        var heights = new List<(float X, float Y)>();
+
+        for (int i = 0; i < 110; i++)
+        {
+            cc.Move(new Vector3(0.1f, 0, 0));
+            Vector3 p = cc.Transform.Position;
+            if (PhysicsApi.Raycast(p + new Vector3(0, 0.5f, 0), -Vector3.UnitY, out RaycastHit hit, float.PositiveInfinity, LayerMask.GetMask("Floor"), QueryTriggerInteraction.Ignore))
+            {
+                cc.Transform.Position = new Vector3(p.X, hit.Point.Y, p.Z);
+            }
+
+            heights.Add((cc.Transform.Position.X, cc.Transform.Position.Y));
+        }
+
+        Assert.Contains(heights, h => h.X is > 3 and < 5 && MathF.Abs(h.Y - 0.3f) < 1e-3f);
+        Assert.Contains(heights, h => h.X is > 6.6f and < 7.4f && MathF.Abs(h.Y) < 1e-3f);
+        Assert.Contains(heights, h => h.X is > 9 and < 11 && MathF.Abs(h.Y + 0.4f) < 1e-3f);
+        Assert.True(cc.Transform.Position.X > 10.5f);
+    }
+
+    [Fact]
+    public void ReportsGroundVelocityAndHitsItsCapsuleForQueries()
+    {
+        Floor();
+        CharacterController cc = Character(Vector3.Zero);
+        Runtime.Step(0.1f);
+
+        cc.Move(new Vector3(0.2f, 0, 0));
+        Assert.True(cc.IsGrounded);
+        Assert.Equal(2f, cc.Velocity.X, 3);
+
+        cc.Move(new Vector3(0, 1, 0));
+        Assert.False(cc.IsGrounded);
+
+        cc.Move(new Vector3(0, -3, 0));
+        Assert.True(cc.IsGrounded);
+        Assert.InRange(cc.Transform.Position.Y, -Skin, Skin);
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(-3, 1, 0), Vector3.UnitX, out RaycastHit hit));
+        Assert.Same(cc, hit.Collider);
+        Assert.Equal(0.2f - 0.5f, hit.Point.X, 3);
+    }
+
+    [Fact]
+    public void WalksOutOfWhatItOverlapsAndThroughTriggers()
+    {
+        Floor();
+        Box("Crate", new Vector3(0.8f, 1, 0), Vector3.One); // overlaps the capsule by 0.2
+        Box("Zone", new Vector3(-2, 1, 0), new Vector3(1, 2, 1), trigger: true);
+        CharacterController cc = Character(Vector3.Zero);
+
+        for (int i = 0; i < 30; i++)
+        {
+            cc.Move(new Vector3(-0.1f, 0, 0));
+        }
+
+        Assert.Equal(-3f, cc.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void ADisabledControllerDoesNotMove()
+    {
+        CharacterController cc = Character(Vector3.Zero);
+        cc.Enabled = false;
+
+        Assert.Equal(CollisionFlags.None, cc.Move(Vector3.UnitX));
+        Assert.Equal(Vector3.Zero, cc.Transform.Position);
+        Assert.Contains(Debug.Entries, e => e.Type == LogType.Error);
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Huefront.Engine.Physics;
+
+namespace Huefront.Engine.Tests.Physics;
+
+/// <summary>Small builders for physics test scenes.</summary>
+internal static class PhysicsScenes
+{
+    public static BoxCollider Box(string name, Vector3 position, Vector3 size, int layer = 0, bool trigger = false)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = position;
+        BoxCollider box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = trigger;
+        return box;
+    }
+
+    /// <summary>A floor whose top is at <paramref name="top"/>, 40 x 40 around the origin.</summary>
+    public static BoxCollider Floor(float top = 0, int layer = 0) => Box("Floor", new Vector3(0, top - 0.5f, 0), new Vector3(40, 1, 40), layer);
+
+    /// <summary>A character standing with its feet at <paramref name="feet"/>: capsule radius 0.5, height 2, centre 1 above the feet.</summary>
+    public static CharacterController Character(Vector3 feet, string name = "Character", int layer = 0)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = feet;
+        CharacterController cc = go.AddComponent<CharacterController>();
+        cc.Center = new Vector3(0, 1, 0);
+        return cc;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Huefront.Engine.Physics;
+using static Huefront.Engine.Tests.Physics.PhysicsScenes;
+using PhysicsApi = Huefront.Engine.Physics.Physics;
+
+namespace Huefront.Engine.Tests.Physics;
+
+public sealed class QueryTests : RuntimeFixture
+{
+    [Fact]
+    public void RaycastReportsPointNormalDistanceAndCollider()
+    {
+        BoxCollider wall = Box("Wall", new Vector3(5, 0, 0), new Vector3(2, 2, 2));
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 0.5f, 0), new Vector3(3, 0, 0), out RaycastHit hit));
+
+        Assert.Same(wall, hit.Collider);
+        AssertNear(new Vector3(4, 0.5f, 0), hit.Point);
+        AssertNear(new Vector3(-1, 0, 0), hit.Normal);
+        Assert.Equal(4, hit.Distance, 3);
+    }
+
+    [Theory]
+    [InlineData(3.9f, false)]
+    [InlineData(4.1f, true)]
+    [InlineData(float.PositiveInfinity, true)]
+    public void RaycastStopsAtMaxDistance(float maxDistance, bool expected)
+    {
+        Box("Wall", new Vector3(5, 0, 0), new Vector3(2, 2, 2));
+
+        Assert.Equal(expected, PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, maxDistance));
+    }
+
+    public static TheoryData<string, int, QueryTriggerInteraction, bool, string?> RayFilterCases => new()
+    {
+        // name, layer mask, trigger interaction, global "queries hit triggers", first thing hit
+        { "default mask skips Ignore Raycast and hits the trigger", PhysicsApi.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal, true, "Trigger" },
+        { "global setting off skips the trigger", PhysicsApi.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal, false, "Wall" },
+        { "ignore skips the trigger", PhysicsApi.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, true, "Wall" },
+        { "collide overrides the global setting", PhysicsApi.DefaultRaycastLayers, QueryTriggerInteraction.Collide, false, "Trigger" },
+        { "an explicit mask may include Ignore Raycast", -1, QueryTriggerInteraction.Ignore, true, "Hidden" },
+        { "mask of the wall's layer only", 1 << 8, QueryTriggerInteraction.Collide, true, "Wall" },
+        { "empty mask hits nothing", 0, QueryTriggerInteraction.Collide, true, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(RayFilterCases))]
+    public void RaycastFollowsLayerMaskAndTriggerHandling(string because, int mask, QueryTriggerInteraction triggers, bool global, string? expected)
+    {
+        Box("Hidden", new Vector3(2, 0, 0), Vector3.One, layer: PhysicsApi.IgnoreRaycastLayer);
+        Box("Trigger", new Vector3(4, 0, 0), Vector3.One, layer: 9, trigger: true);
+        Box("Wall", new Vector3(6, 0, 0), Vector3.One, layer: 8);
+        PhysicsApi.QueriesHitTriggers = global;
+
+        bool found = PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit hit, 100, mask, triggers);
+
+        Assert.True(expected == (found ? hit.Collider.Name : null), because);
+    }
+
+    [Fact]
+    public void RaycastIgnoresColliderAroundItsOriginAndDegenerateRays()
+    {
+        Box("Around", Vector3.Zero, new Vector3(2, 2, 2));
+        BoxCollider beyond = Box("Beyond", new Vector3(5, 0, 0), Vector3.One);
+
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit hit));
+        Assert.Same(beyond, hit.Collider);
+        Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.Zero));
+        Assert.False(PhysicsApi.Raycast(new Vector3(float.NaN, 0, 0), Vector3.UnitX));
+    }
+
+    [Fact]
+    public void CollidersFollowTheirTransformAndLeaveWhenSwitchedOff()
+    {
+        BoxCollider box = Box("Box", new Vector3(5, 0, 0), Vector3.One);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit first));
+        Assert.Equal(4.5f, first.Distance, 3);
+
+        var parent = new GameObject("Parent");
+        box.Transform.SetParent(parent.Transform);
+        parent.Transform.Position = new Vector3(2, 0, 0);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit moved));
+        Assert.Equal(6.5f, moved.Distance, 3);
+
+        box.Enabled = false;
+        Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX));
+        box.Enabled = true;
+        parent.SetActive(false);
+        Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX));
+        parent.SetActive(true);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX));
+    }
+
+    [Fact]
+    public void ShapesFollowRotationScaleAndSizeChanges()
+    {
+        BoxCollider box = Box("Box", new Vector3(5, 0, 0), new Vector3(1, 1, 4));
+        box.Transform.Rotation = Mathf.Euler(new Vector3(0, 90, 0));
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit turned));
+        Assert.Equal(3, turned.Distance, 3);
+
+        box.Transform.LocalScale = new Vector3(1, 1, 2);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit scaled));
+        Assert.Equal(1, scaled.Distance, 3);
+
+        box.Size = new Vector3(1, 1, 1);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit resized));
+        Assert.Equal(4, resized.Distance, 3);
+    }
+
+    [Fact]
+    public void OverlapSphereFillsTheCallersBufferByMaskAndTriggers()
+    {
+        Box("Near", new Vector3(1, 0, 0), Vector3.One, layer: 8);
+        Box("NearTrigger", new Vector3(-1, 0, 0), Vector3.One, layer: 8, trigger: true);
+        Box("OtherLayer", new Vector3(0, 1, 0), Vector3.One, layer: 9);
+        Box("Far", new Vector3(5, 0, 0), Vector3.One, layer: 8);
+        var results = new Collider?[4];
+
+        Assert.Equal(2, PhysicsApi.OverlapSphereNonAlloc(Vector3.Zero, 0.6f, results, 1 << 8, QueryTriggerInteraction.Collide));
+        Assert.Equal(["Near", "NearTrigger"], results.Take(2).Select(c => c!.Name).Order());
+        Assert.Equal(1, PhysicsApi.OverlapSphereNonAlloc(Vector3.Zero, 0.6f, results, 1 << 8, QueryTriggerInteraction.Ignore));
+        Assert.Equal("Near", results[0]!.Name);
+        Assert.Equal(3, PhysicsApi.OverlapSphereNonAlloc(Vector3.Zero, 0.6f, results));
+        Assert.Equal(0, PhysicsApi.OverlapSphereNonAlloc(Vector3.Zero, 0.4f, results));
+
+        var single = new Collider?[1];
+        Assert.Equal(1, PhysicsApi.OverlapSphereNonAlloc(Vector3.Zero, 0.6f, single));
+    }
+
+    [Fact]
+    public void LayerNamesMapBothWaysAndMakeMasks()
+    {
+        LayerMask.SetLayerName(8, "Floor");
+        LayerMask.SetLayerName(9, "Wall");
+
+        Assert.Equal(0, LayerMask.NameToLayer("Default"));
+        Assert.Equal(2, LayerMask.NameToLayer("Ignore Raycast"));
+        Assert.Equal("UI", LayerMask.LayerToName(5));
+        Assert.Equal(8, LayerMask.NameToLayer("Floor"));
+        Assert.Equal((1 << 8) | (1 << 9), LayerMask.GetMask("Floor", "Wall", "NoSuchLayer"));
+        Assert.Equal(-1, LayerMask.NameToLayer("NoSuchLayer"));
+        Assert.Equal(string.Empty, LayerMask.LayerToName(40));
+        Assert.Throws<ArgumentException>(() => LayerMask.SetLayerName(10, "Floor"));
+
+        Runtime.Reset();
+        Assert.Equal(-1, LayerMask.NameToLayer("Floor"));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+}

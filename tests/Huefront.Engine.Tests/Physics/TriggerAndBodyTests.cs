@@ -1,0 +1,134 @@
+using System.Numerics;
+using Huefront.Engine.Physics;
+using static Huefront.Engine.Tests.Physics.PhysicsScenes;
+using PhysicsApi = Huefront.Engine.Physics.Physics;
+
+namespace Huefront.Engine.Tests.Physics;
+
+public sealed class TriggerAndBodyTests : RuntimeFixture
+{
+    private const float Frame = 0.02f; // one physics step per frame
+
+    [Fact]
+    public void TriggerBeginIsReportedOncePerContactToBothSidesAndAgainAfterReentering()
+    {
+        Floor();
+        BoxCollider zone = Box("Zone", new Vector3(3, 1, 0), new Vector3(1, 2, 1), trigger: true);
+        TriggerLog zoneLog = zone.GameObject.AddComponent<TriggerLog>();
+        CharacterController cc = Character(Vector3.Zero, "Runner");
+        TriggerLog runnerLog = cc.GameObject.AddComponent<TriggerLog>();
+
+        void Walk(float dx, int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                cc.Move(new Vector3(dx, 0, 0));
+                Runtime.Step(Frame);
+            }
+        }
+
+        Walk(0.1f, 30); // into the zone and well inside it
+        Assert.Equal(["Runner"], zoneLog.Others);
+        Assert.Equal(["Zone"], runnerLog.Others);
+
+        Walk(0.1f, 30); // out the other side
+        Walk(-0.1f, 30); // back through
+        Assert.Equal(["Runner", "Runner"], zoneLog.Others);
+
+        zone.Enabled = false;
+        Runtime.Step(Frame);
+        zone.Enabled = true;
+        Runtime.Step(Frame);
+        Assert.Equal(3, zoneLog.Others.Count); // leaving by being switched off counts too
+    }
+
+    [Theory]
+    [InlineData(true, false, true)] // a moving trigger meets a static wall
+    [InlineData(false, true, true)] // a moving body meets a static trigger
+    [InlineData(false, false, false)] // no trigger, no report
+    public void TriggerNeedsATriggerAndAMovingSide(bool moverIsTrigger, bool otherIsTrigger, bool reported)
+    {
+        BoxCollider other = Box("Other", new Vector3(2, 0, 0), Vector3.One, trigger: otherIsTrigger);
+        BoxCollider mover = Box("Mover", Vector3.Zero, Vector3.One, trigger: moverIsTrigger);
+        Rigidbody body = mover.GameObject.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        TriggerLog log = other.GameObject.AddComponent<TriggerLog>();
+
+        body.MovePosition(new Vector3(1.8f, 0, 0));
+        Runtime.Step(Frame);
+        Runtime.Step(Frame);
+
+        Assert.Equal(reported ? ["Mover"] : [], log.Others);
+        Assert.Equal(new Vector3(1.8f, 0, 0), mover.Transform.Position);
+    }
+
+    [Fact]
+    public void StaticTriggersDoNotReportEachOther()
+    {
+        TriggerLog log = Box("A", Vector3.Zero, Vector3.One, trigger: true).GameObject.AddComponent<TriggerLog>();
+        Box("B", new Vector3(0.5f, 0, 0), Vector3.One);
+
+        Runtime.Run(3, Frame);
+
+        Assert.Empty(log.Others);
+    }
+
+    [Fact]
+    public void DynamicBodyFallsOntoTheFloorAndRests()
+    {
+        Floor();
+        BoxCollider crate = Box("Crate", new Vector3(0, 3, 0), Vector3.One);
+        Rigidbody body = crate.GameObject.AddComponent<Rigidbody>();
+
+        Runtime.RunFor(0.3f, Frame);
+        Assert.True(crate.Transform.Position.Y < 2.8f);
+        Assert.True(body.Velocity.Y < -1f);
+
+        Runtime.RunFor(3f, Frame);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+        Assert.True(body.Velocity.Length() < 0.1f);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Same(crate, hit.Collider);
+    }
+
+    [Fact]
+    public void KinematicBodyIgnoresGravityAndForcesUntilMadeDynamic()
+    {
+        BoxCollider crate = Box("Crate", new Vector3(0, 3, 0), Vector3.One);
+        Rigidbody body = crate.GameObject.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+
+        body.AddForce(new Vector3(0, 100, 0), ForceMode.Impulse);
+        Runtime.RunFor(0.5f, Frame);
+        Assert.Equal(new Vector3(0, 3, 0), crate.Transform.Position);
+
+        body.IsKinematic = false;
+        body.UseGravity = false;
+        body.AddForce(new Vector3(2, 0, 0), ForceMode.VelocityChange);
+        Runtime.RunFor(0.5f, Frame);
+        Assert.Equal(1f, crate.Transform.Position.X, 1);
+        Assert.Equal(3f, crate.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void MoveRotationTurnsTheBodyAndItsCollider()
+    {
+        BoxCollider plank = Box("Plank", new Vector3(5, 0, 0), new Vector3(1, 1, 4));
+        Rigidbody body = plank.GameObject.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+
+        body.MoveRotation(Mathf.Euler(new Vector3(0, 90, 0)));
+        Runtime.Step(Frame);
+
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit hit));
+        Assert.Equal(3, hit.Distance, 3);
+    }
+
+    /// <summary>Records the names of what trigger contacts began with.</summary>
+    private sealed class TriggerLog : Behaviour
+    {
+        public List<string> Others { get; } = [];
+
+        public override void OnTriggerEnter(Collider other) => Others.Add(other.Name);
+    }
+}
