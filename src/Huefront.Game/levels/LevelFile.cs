@@ -8,12 +8,18 @@ namespace Huefront.Game.levels;
 /// <param name="Arena">The geometry.</param>
 /// <param name="Camera">The view.</param>
 /// <param name="Light">The sunlight.</param>
-public sealed record LevelFile(string Name, ArenaSection Arena, CameraSection Camera, LightSection Light)
+/// <param name="Layers">The physics layers of the arena's parts and the characters.</param>
+/// <param name="Teams">The paint colour of each team.</param>
+/// <param name="Player">The player's spawn and tuning; null for a level without a player.</param>
+public sealed record LevelFile(string Name, ArenaSection Arena, CameraSection Camera, LightSection Light, LayersSection Layers, TeamsSection Teams, PlayerSection? Player)
 {
     /// <summary>Reads a whole level document.</summary>
     public static LevelFile Read(ContentNode root) => new(
         root.Has("name") ? root.Field("name").String() : Path.GetFileNameWithoutExtension(root.File),
         ArenaSection.Read(root.Field("arena")),
         CameraSection.Read(root.Field("camera")),
-        LightSection.Read(root.Field("light")));
+        LightSection.Read(root.Field("light")),
+        LayersSection.Read(root),
+        TeamsSection.Read(root),
+        root.Has("player") ? PlayerSection.Read(root.Field("player")) : null);
 }
