@@ -71,7 +71,7 @@ public static class CharacterBuilder
     {
         TweenAnimation spin = root.AddComponent<TweenAnimation>();
         spin.AutoPlay = false;
-        spin.Create = () => Tween.RotateBy(root.Transform, new Vector3(0, 360, 0), SpinSecondsPerTurn).SetEase(Ease.Linear).SetLoops(-1);
+        spin.UseRotation(new Vector3(0, 360, 0), SpinSecondsPerTurn);
     }
 
     private static Transform BuildBody(Transform root, Color teamColor)

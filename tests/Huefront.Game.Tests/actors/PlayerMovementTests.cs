@@ -1,5 +1,6 @@
 using System.Numerics;
 using Huefront.Engine;
+using Huefront.Engine.Animation;
 using Huefront.Engine.Physics;
 using Huefront.Game.actors;
 using qorEventSystem;
@@ -11,9 +12,12 @@ public sealed class PlayerMovementTests : RuntimeFixture
     private const float Frame = 1f / 60f;
     private const int FloorLayer = 8;
 
+    private static readonly string[] Triggers = ["Idle", "Run", "Jump", "Dance", "Sad"];
+
+    private readonly List<string> sent = [];
     private PlayerMovementControllerOmniDirectional mover = null!;
     private JoystickFeed feed = null!;
-    private AnimationsHandler animations = null!;
+    private Animator animator = null!;
 
     private void Build(float moveSpeed = 4f, float rotationLerpSpeed = 1f)
     {
@@ -30,7 +34,16 @@ public sealed class PlayerMovementTests : RuntimeFixture
             mover.moveSpeed = moveSpeed;
             mover.rotationLerpSpeed = rotationLerpSpeed;
             mover.groundCheckLayerMask = LayerMask.GetMask("Floor");
-            animations = character.AddComponent<AnimationsHandler>();
+            // Parameters without states: nothing consumes a trigger, so each one sent can be read back.
+            var controller = new AnimatorController("Triggers only");
+            foreach (string trigger in Triggers)
+            {
+                controller.AddParameter(trigger, AnimatorControllerParameterType.Trigger);
+            }
+
+            animator = character.AddComponent<Animator>();
+            animator.Controller = controller;
+            character.AddComponent<AnimationsHandler>();
             feed = character.AddComponent<JoystickFeed>();
         });
         feed.Target = mover;
@@ -41,7 +54,7 @@ public sealed class PlayerMovementTests : RuntimeFixture
     {
         Build();
         feed.Direction = Vector2.UnitX;
-        Runtime.Run(10, Frame);
+        Run(10);
 
         Assert.Equal(Vector3.Zero, mover.Transform.Position);
         Assert.Empty(Sent());
@@ -52,7 +65,7 @@ public sealed class PlayerMovementTests : RuntimeFixture
     {
         Build();
         EventManager.Get<StartUserInput>().Execute();
-        Runtime.Run(5, Frame);
+        Run(5);
 
         Assert.Equal(["Idle"], Sent());
         Assert.False(mover.IsMoving());
@@ -64,16 +77,16 @@ public sealed class PlayerMovementTests : RuntimeFixture
         Build();
         EventManager.Get<StartUserInput>().Execute();
         feed.Direction = Vector2.UnitY;
-        Runtime.Run(3, Frame);
+        Run(3);
         Assert.Empty(Sent());
         Assert.True(mover.Transform.Position.Z > 0.1f);
 
         feed.Direction = null;
-        Runtime.Run(3, Frame);
+        Run(3);
         Assert.Equal(["Idle"], Sent());
 
         feed.Direction = Vector2.UnitY;
-        Runtime.Step(Frame);
+        Run(1);
         Assert.Equal(["Idle", "Run"], Sent());
     }
 
@@ -85,7 +98,7 @@ public sealed class PlayerMovementTests : RuntimeFixture
         Build(moveSpeed: 4f);
         EventManager.Get<StartUserInput>().Execute();
         feed.Direction = new Vector2(deflection, 0);
-        Runtime.Run(60, Frame);
+        Run(60);
 
         Assert.Equal(4f * deflection, mover.Transform.Position.X, 2);
         Assert.Equal(0f, mover.Transform.Position.Z, 3);
@@ -103,7 +116,7 @@ public sealed class PlayerMovementTests : RuntimeFixture
         mover.EnableRotation();
         EventManager.Get<StartUserInput>().Execute();
         feed.Direction = Vector2.UnitX;
-        Runtime.Step(Frame);
+        Run(1);
 
         Assert.Equal(expectedYaw, Yaw(mover.Transform), 2);
     }
@@ -116,7 +129,7 @@ public sealed class PlayerMovementTests : RuntimeFixture
         mover.DisableRotation();
         EventManager.Get<StartUserInput>().Execute();
         feed.Direction = Vector2.UnitX;
-        Runtime.Run(10, Frame);
+        Run(10);
 
         Assert.True(mover.Transform.Position.X > 0.5f);
         Assert.Equal(0f, Yaw(mover.Transform), 3);
@@ -148,10 +161,10 @@ public sealed class PlayerMovementTests : RuntimeFixture
         Build();
         EventManager.Get<StartUserInput>().Execute();
         feed.Direction = Vector2.UnitX;
-        Runtime.Run(2, Frame);
+        Run(2);
         EventManager.Get<StopUserInput>().Execute();
         float x = mover.Transform.Position.X;
-        Runtime.Run(5, Frame);
+        Run(5);
 
         Assert.Equal(["Idle"], Sent());
         Assert.Equal(x, mover.Transform.Position.X);
@@ -172,7 +185,7 @@ public sealed class PlayerMovementTests : RuntimeFixture
             GameObject.Find("Floor")!.SetActive(false);
         }
 
-        Runtime.Step(Frame);
+        Run(1);
 
         Assert.Equal(expectedY, mover.Transform.Position.Y, 3);
     }
@@ -190,7 +203,23 @@ public sealed class PlayerMovementTests : RuntimeFixture
 
     private static float Yaw(Transform t) => MathF.Atan2(t.Forward.X, t.Forward.Z) * Mathf.Rad2Deg;
 
-    private List<string> Sent() => AnimationsHandler.Log;
+    private void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.Step(Frame);
+            foreach (string trigger in Triggers)
+            {
+                if (animator.IsTriggerSet(Animator.StringToHash(trigger)))
+                {
+                    sent.Add(trigger);
+                    animator.ResetTrigger(trigger);
+                }
+            }
+        }
+    }
+
+    private List<string> Sent() => sent;
 
     /// <summary>Plays the part of the input manager: hands the joystick's direction over in each frame tick.</summary>
     private sealed class JoystickFeed : Behaviour
