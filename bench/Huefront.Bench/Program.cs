@@ -8,6 +8,7 @@ public static class Program
     [
         ("runtime", "one engine frame with 1,000 updating behaviours, and bytes allocated per frame", RuntimeBenchmark.Run),
         ("particles", "600 colliding paint particles over an arena, and one character controller move", args => ParticlesBench.Run(args)),
+        ("brush", "small strokes on a 128 x 128 surface, fast path against whole-texture passes; one clearing stroke", BrushBench.Run),
     ];
 
     /// <summary>Runs the benchmark named by the first argument; exit code 2 for an unknown name.</summary>

@@ -46,7 +46,13 @@ internal static class DesktopCommandLine
             HelpName = "FILE",
         };
 
-        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings };
+        var inputScript = new Option<string>("--input-script")
+        {
+            Description = "Replay timed pointer events from FILE instead of the mouse: lines 'SECONDS down|move|up X Y' (window pixels)",
+            HelpName = "FILE",
+        };
+
+        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript };
         root.SetAction(result =>
         {
             string data;
@@ -62,7 +68,8 @@ internal static class DesktopCommandLine
 
             string settingsPath = result.GetValue(settings) is { Length: > 0 } s ? Path.GetFullPath(s) : Path.Combine(data, SettingsFile.FileName);
             string? shot = result.GetValue(screenshot) is { Length: > 0 } p ? Path.GetFullPath(p) : null;
-            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath));
+            string? script = result.GetValue(inputScript) is { Length: > 0 } f ? Path.GetFullPath(f) : null;
+            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script));
         });
         return root;
     }

@@ -7,4 +7,5 @@ namespace Huefront.Desktop;
 /// <param name="Screenshot">Where to save the last frame, or null.</param>
 /// <param name="DebugKeys">Whether debug keys are on.</param>
 /// <param name="SettingsPath">The settings file.</param>
-internal sealed record DesktopOptions(string DataDir, int? Seed, int? Frames, string? Screenshot, bool DebugKeys, string SettingsPath);
+/// <param name="InputScriptPath">A file of timed pointer events to replay instead of the mouse, or null.</param>
+internal sealed record DesktopOptions(string DataDir, int? Seed, int? Frames, string? Screenshot, bool DebugKeys, string SettingsPath, string? InputScriptPath = null);

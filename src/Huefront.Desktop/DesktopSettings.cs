@@ -28,6 +28,14 @@ public sealed class DesktopSettings
     [JsonPropertyName("targetFps")]
     public int TargetFps { get; set; } = 60;
 
+    /// <summary>
+    /// The passphrase the save is enciphered with. Absent means the game's built-in default; it is written to the file
+    /// only when somebody sets it, and it is never logged.
+    /// </summary>
+    [JsonPropertyName("savePassphrase")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? SavePassphrase { get; set; }
+
     /// <summary>The problems with the values, one line each (field name first); empty when all are usable.</summary>
     public IReadOnlyList<string> Check()
     {
@@ -45,6 +53,11 @@ public sealed class DesktopSettings
         if (TargetFps is < 0 or > 1000)
         {
             problems.Add($"targetFps: must be between 0 and 1000, got {TargetFps}");
+        }
+
+        if (SavePassphrase is { Length: 0 })
+        {
+            problems.Add("savePassphrase: must not be empty (leave it out to use the default)");
         }
 
         return problems;

@@ -9,7 +9,7 @@ namespace Huefront.Desktop;
 internal static class GameWindow
 {
     /// <summary>Opens the window, plays until it closes (or the frame count is reached) and returns the exit code.</summary>
-    public static int Run(DesktopOptions options, DesktopSettings settings)
+    public static int Run(DesktopOptions options, DesktopSettings settings, IReadOnlyList<InputScriptStep>? script)
     {
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (settings.Vsync)
@@ -42,7 +42,7 @@ internal static class GameWindow
             }
 
             UiRenderer.Load(Application.ContentPath);
-            Input.SetSource(new RaylibInputSource());
+            Input.SetSource(script == null ? new RaylibInputSource() : new InputScriptSource(script, new RaylibInputSource(readPointer: false)));
             return Loop(options, settings, renderer);
         }
         finally

@@ -1,5 +1,6 @@
 using Huefront.Engine;
 using Huefront.Engine.Storage;
+using Huefront.Game.progress;
 
 namespace Huefront.Desktop;
 
@@ -11,6 +12,20 @@ public static class Program
 
     private static int Launch(DesktopOptions options)
     {
+        IReadOnlyList<InputScriptStep>? script = null;
+        if (options.InputScriptPath != null)
+        {
+            try
+            {
+                script = InputScript.Load(options.InputScriptPath);
+            }
+            catch (ContentException e)
+            {
+                Console.Error.WriteLine($"Huefront cannot use the input script: {e.Message}");
+                return 1;
+            }
+        }
+
         string? displayProblem = DisplayProbe.FindProblem();
         if (displayProblem != null)
         {
@@ -40,7 +55,8 @@ public static class Program
             Debug.LogError(problem);
         }
 
-        int exitCode = GameWindow.Run(options, settings);
+        UsePassphrase(settings, options.SettingsPath);
+        int exitCode = GameWindow.Run(options, settings, script);
         try
         {
             // Whatever the game set but did not flush yet is kept, as it would be on a phone.
@@ -53,5 +69,23 @@ public static class Program
         }
 
         return exitCode;
+    }
+
+    private static void UsePassphrase(DesktopSettings settings, string settingsPath)
+    {
+        if (settings.SavePassphrase == null)
+        {
+            return;
+        }
+
+        try
+        {
+            Helper.hash = settings.SavePassphrase;
+        }
+        catch (ArgumentException e)
+        {
+            // The passphrase itself is never written to the log.
+            Debug.LogError($"{settingsPath}: savePassphrase cannot be used ({e.Message}); the default passphrase is used instead.");
+        }
     }
 }

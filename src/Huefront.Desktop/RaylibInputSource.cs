@@ -14,9 +14,35 @@ internal sealed class RaylibInputSource : IInputSource
 {
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildKeyMap();
+    private readonly bool readPointer;
+
+    /// <summary>Reads the keyboard and, unless <paramref name="readPointer"/> is false (an input script drives it), the mouse.</summary>
+    public RaylibInputSource(bool readPointer = true) => this.readPointer = readPointer;
 
     /// <inheritdoc/>
     public void Read(InputFrame frame)
+    {
+        if (readPointer)
+        {
+            ReadPointer(frame);
+        }
+
+        foreach ((KeyCode key, KeyboardKey raylibKey) in Keys)
+        {
+            frame.SetKey(key, Raylib.IsKeyDown(raylibKey));
+            if (Raylib.IsKeyPressed(raylibKey))
+            {
+                frame.AddKeyPress(key);
+            }
+
+            if (Raylib.IsKeyReleased(raylibKey))
+            {
+                frame.AddKeyRelease(key);
+            }
+        }
+    }
+
+    private static void ReadPointer(InputFrame frame)
     {
         Vector2 mouse = Raylib.GetMousePosition();
         // raylib counts from the top left; the engine from the bottom left.
@@ -43,20 +69,6 @@ internal sealed class RaylibInputSource : IInputSource
         else if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             frame.AddTouch(0, position, TouchContact.Lifted);
-        }
-
-        foreach ((KeyCode key, KeyboardKey raylibKey) in Keys)
-        {
-            frame.SetKey(key, Raylib.IsKeyDown(raylibKey));
-            if (Raylib.IsKeyPressed(raylibKey))
-            {
-                frame.AddKeyPress(key);
-            }
-
-            if (Raylib.IsKeyReleased(raylibKey))
-            {
-                frame.AddKeyRelease(key);
-            }
         }
     }
 

@@ -201,8 +201,9 @@ public static class Mathf
         float result = target + ((change + temp) * exp);
         if ((target - current > 0f) == (result > target))
         {
+            // Landing on the target stops the motion (dividing by a zero frame time would poison the velocity).
             result = target;
-            velocity = (result - target) / deltaTime;
+            velocity = 0f;
         }
 
         return result;

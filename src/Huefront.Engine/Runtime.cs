@@ -1,7 +1,7 @@
 namespace Huefront.Engine;
 
 /// <summary>
-/// Drives the engine. <see cref="Step"/> runs one frame in this order: time; input poll; fixed steps
+/// Drives the engine. <see cref="Step"/> runs one frame in this order: time; input poll; UI pointer events; fixed steps
 /// (<c>FixedUpdate</c>, physics step, trigger contacts) as the accumulator allows; <c>Start</c> for new
 /// components; <c>Update</c>; resumable tasks; tweens; animators; <c>LateUpdate</c>; particles (with their
 /// collision callbacks); cameras; end of frame (end-of-frame waits, destroys, a pending scene load).
@@ -36,6 +36,7 @@ public static class Runtime
         {
             AdvanceTime(deltaSeconds);
             Input.Input.Poll();
+            UI.EventSystem.Update();
             RunFixedSteps();
             Lifecycle.RunStarts();
             Lifecycle.RunUpdates();
@@ -98,12 +99,14 @@ public static class Runtime
         Application.Reset();
         Screen.Reset();
         Input.Input.Reset();
+        UI.EventSystem.Reset();
         Physics.Physics.Reset();
         Tweening.TweenRunner.Reset();
         Animation.AnimatorRunner.Reset();
         Particles.ParticleRunner.Reset();
         Cameras.CameraRunner.Reset();
         Graphics.Camera.ResetAll();
+        Graphics.Graphics.Reset();
         Storage.PlayerPrefs.Reset();
         Services.Analytics.Reset();
         Services.Haptics.Reset();

@@ -3,11 +3,36 @@ namespace Huefront.Engine.Animation;
 /// <summary>Advances all animators once per frame, at their place in the frame order.</summary>
 internal static class AnimatorRunner
 {
+    private static readonly List<Animator> animators = [];
+    private static Animator[] snapshot = new Animator[16];
+
+    internal static void Register(Animator animator) => animators.Add(animator);
+
+    internal static void Unregister(Animator animator) => animators.Remove(animator);
+
     internal static void Update()
     {
+        int count = animators.Count;
+        if (snapshot.Length < count)
+        {
+            snapshot = new Animator[Math.Max(count, snapshot.Length * 2)];
+        }
+
+        animators.CopyTo(snapshot);
+        for (int i = 0; i < count; i++)
+        {
+            Animator a = snapshot[i];
+            snapshot[i] = null!;
+            if (a.IsActiveAndEnabled)
+            {
+                a.Tick();
+            }
+        }
     }
 
     internal static void Reset()
     {
+        animators.Clear();
+        Array.Clear(snapshot);
     }
 }

@@ -93,4 +93,63 @@ public class Material
 
     /// <inheritdoc/>
     public override string ToString() => Name;
+
+    /// <summary>Copies every property value into <paramref name="into"/>; <paramref name="source"/>'s version is left out.</summary>
+    internal void CaptureInputs(List<MaterialInput> into, Texture? source)
+    {
+        into.Clear();
+        foreach (KeyValuePair<int, float> f in floats)
+        {
+            into.Add(new MaterialInput(0, f.Key, new Vector4(f.Value, 0, 0, 0), null, 0));
+        }
+
+        foreach (KeyValuePair<int, Vector4> v in vectors)
+        {
+            into.Add(new MaterialInput(1, v.Key, v.Value, null, 0));
+        }
+
+        foreach (KeyValuePair<int, Texture?> t in textures)
+        {
+            into.Add(TextureInput(t.Key, t.Value, source));
+        }
+    }
+
+    /// <summary>True when every property value equals the captured one (the same textures at the same versions, but for <paramref name="source"/>).</summary>
+    internal bool InputsEqual(List<MaterialInput> captured, Texture? source)
+    {
+        if (captured.Count != floats.Count + vectors.Count + textures.Count)
+        {
+            return false;
+        }
+
+        int i = 0;
+        foreach (KeyValuePair<int, float> f in floats)
+        {
+            if (captured[i++] != new MaterialInput(0, f.Key, new Vector4(f.Value, 0, 0, 0), null, 0))
+            {
+                return false;
+            }
+        }
+
+        foreach (KeyValuePair<int, Vector4> v in vectors)
+        {
+            if (captured[i++] != new MaterialInput(1, v.Key, v.Value, null, 0))
+            {
+                return false;
+            }
+        }
+
+        foreach (KeyValuePair<int, Texture?> t in textures)
+        {
+            if (captured[i++] != TextureInput(t.Key, t.Value, source))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static MaterialInput TextureInput(int id, Texture? texture, Texture? source) =>
+        new(2, id, Vector4.Zero, texture, texture == null || texture == source ? 0 : texture.Version);
 }

@@ -40,4 +40,7 @@ public abstract class Renderer : Behaviour
 
     /// <summary>World-space bounds of what is drawn.</summary>
     public abstract Bounds Bounds { get; }
+
+    /// <summary>The device's rasterised copy of this renderer's mesh, kept between texture-space draws.</summary>
+    internal RasterCache? RasterCache { get; set; }
 }

@@ -30,6 +30,24 @@ public sealed class DesktopProgramTests : IDisposable
     }
 
     [Theory]
+    [InlineData("0.5 down 10 20\n\n# comment\n1 jump 10 20", ":4: the action must be down, move or up, got 'jump'")]
+    [InlineData("0.5 down 10", ":1: expected 'SECONDS down|move|up X Y', got '0.5 down 10'")]
+    [InlineData("2 down 10 20\n1 up 10 20", ":2: events must be in time order")]
+    [InlineData("soon down 1 2", ":1: SECONDS must be a number, got 'soon'")]
+    [InlineData("1 move 1 NaN", ":1: Y must be a number, got 'NaN'")]
+    public void A_malformed_input_script_is_refused_with_its_file_and_line_before_the_window_opens(string script, string expected)
+    {
+        string file = Path.Combine(folder, "script.txt");
+        File.WriteAllText(file, script.Replace("\\n", "\n"));
+
+        DesktopProcess.Result run = DesktopProcess.Run(["--input-script", file, "--data-dir", folder], "DISPLAY", "WAYLAND_DISPLAY");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(file + expected, run.Errors);
+        Assert.DoesNotContain("graphical display", run.Errors);
+    }
+
+    [Theory]
     [InlineData("--help", 0, "--data-dir")]
     [InlineData("--frames 0", 1, "--frames must be 1 or more")]
     [InlineData("--seed many", 1, "many")]
@@ -42,7 +60,7 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Contains(expected, run.Output + run.Errors);
         if (exitCode == 0)
         {
-            foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--debug", "--settings" })
+            foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--debug", "--settings", "--input-script" })
             {
                 Assert.Contains(option, run.Output);
             }

@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Numerics;
+using Huefront.Engine;
+
+namespace Huefront.Desktop;
+
+/// <summary>
+/// A text file of timed pointer events for unattended runs, one per line: <c>SECONDS down|move|up X Y</c>
+/// (seconds since start, window pixels from the top left). Blank lines and lines starting with # are skipped.
+/// </summary>
+internal static class InputScript
+{
+    /// <summary>Reads and checks a script; throws <see cref="ContentException"/> naming the file and line of the first problem.</summary>
+    public static IReadOnlyList<InputScriptStep> Load(string file)
+    {
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{file}: cannot read the input script: {e.Message}", e);
+        }
+
+        return Parse(lines, file);
+    }
+
+    /// <summary>Parses script lines; <paramref name="file"/> names them in messages.</summary>
+    public static IReadOnlyList<InputScriptStep> Parse(IReadOnlyList<string> lines, string file)
+    {
+        var steps = new List<InputScriptStep>();
+        double previous = 0;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+
+            string where = $"{file}:{i + 1}";
+            string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length != 4)
+            {
+                throw new ContentException($"{where}: expected 'SECONDS down|move|up X Y', got '{line}'");
+            }
+
+            double seconds = Number(parts[0], "SECONDS", where);
+            if (seconds < 0)
+            {
+                throw new ContentException($"{where}: SECONDS must be 0 or more, got {parts[0]}");
+            }
+
+            if (seconds < previous)
+            {
+                throw new ContentException($"{where}: events must be in time order, but {parts[0]} comes after {previous.ToString(CultureInfo.InvariantCulture)}");
+            }
+
+            InputScriptAction action = parts[1].ToLowerInvariant() switch
+            {
+                "down" => InputScriptAction.Down,
+                "move" => InputScriptAction.Move,
+                "up" => InputScriptAction.Up,
+                _ => throw new ContentException($"{where}: the action must be down, move or up, got '{parts[1]}'"),
+            };
+            var position = new Vector2((float)Number(parts[2], "X", where), (float)Number(parts[3], "Y", where));
+            steps.Add(new InputScriptStep(seconds, action, position));
+            previous = seconds;
+        }
+
+        return steps;
+    }
+
+    private static double Number(string text, string name, string where)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !double.IsFinite(value))
+        {
+            throw new ContentException($"{where}: {name} must be a number, got '{text}'");
+        }
+
+        return value;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Huefront.Engine;
+using Huefront.Engine.Input;
+
+namespace Huefront.Desktop;
+
+/// <summary>
+/// Replays an input script as if the mouse did it (left button, which is also finger 0), while the keyboard
+/// still comes from the window. Events are due by the game's real-time clock, so a run is the same at any frame rate.
+/// </summary>
+internal sealed class InputScriptSource : IInputSource
+{
+    private readonly IReadOnlyList<InputScriptStep> steps;
+    private readonly IInputSource keyboard;
+    private int next;
+    private bool held;
+    private Vector2 position;
+
+    /// <summary>Replays <paramref name="steps"/>; <paramref name="keyboard"/> supplies everything but the pointer.</summary>
+    public InputScriptSource(IReadOnlyList<InputScriptStep> steps, IInputSource keyboard)
+    {
+        this.steps = steps;
+        this.keyboard = keyboard;
+    }
+
+    /// <inheritdoc/>
+    public void Read(InputFrame frame)
+    {
+        keyboard.Read(frame);
+        bool pressed = false, released = false;
+        while (next < steps.Count && steps[next].Seconds <= Time.RealtimeAsDouble)
+        {
+            InputScriptStep step = steps[next++];
+            position = step.Position;
+            if (step.Action == InputScriptAction.Down && !held)
+            {
+                held = true;
+                pressed = true;
+            }
+            else if (step.Action == InputScriptAction.Up && held)
+            {
+                held = false;
+                released = true;
+            }
+        }
+
+        // The script speaks in window pixels from the top left; the engine counts from the bottom left.
+        var enginePosition = new Vector2(position.X, Screen.Height - position.Y);
+        frame.PointerPosition = enginePosition;
+        frame.SetButton(0, held);
+        if (pressed)
+        {
+            frame.AddButtonPress(0);
+        }
+
+        if (released)
+        {
+            frame.AddButtonRelease(0);
+        }
+
+        if (held || pressed)
+        {
+            frame.AddTouch(0, enginePosition);
+        }
+        else if (released)
+        {
+            frame.AddTouch(0, enginePosition, TouchContact.Lifted);
+        }
+    }
+}

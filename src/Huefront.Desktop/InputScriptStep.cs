@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Huefront.Desktop;
+
+/// <summary>What one line of an input script does with the pointer.</summary>
+internal enum InputScriptAction
+{
+    /// <summary>The button goes down at the position.</summary>
+    Down,
+    /// <summary>The pointer moves to the position.</summary>
+    Move,
+    /// <summary>The button goes up at the position.</summary>
+    Up,
+}
+
+/// <summary>One timed pointer event of an input script.</summary>
+/// <param name="Seconds">Seconds since the program started (the game's real-time clock).</param>
+/// <param name="Action">What happens.</param>
+/// <param name="Position">Window pixels, origin at the top left as on screen.</param>
+internal sealed record InputScriptStep(double Seconds, InputScriptAction Action, Vector2 Position);

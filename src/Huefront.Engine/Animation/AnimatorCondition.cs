@@ -1,0 +1,11 @@
+namespace Huefront.Engine.Animation;
+
+/// <summary>One test of a transition on a parameter.</summary>
+/// <param name="Mode">How the parameter is tested.</param>
+/// <param name="Parameter">The parameter's name.</param>
+/// <param name="Threshold">The value compared with, for the numeric modes.</param>
+public readonly record struct AnimatorCondition(AnimatorConditionMode Mode, string Parameter, float Threshold = 0f)
+{
+    /// <summary>The id of the parameter's name.</summary>
+    public int ParameterHash => Animator.StringToHash(Parameter);
+}

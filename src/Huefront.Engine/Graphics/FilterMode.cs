@@ -1,0 +1,11 @@
+namespace Huefront.Engine.Graphics;
+
+/// <summary>How a texture is sampled between texel centres.</summary>
+public enum FilterMode
+{
+    /// <summary>The nearest texel.</summary>
+    Point,
+
+    /// <summary>A blend of the four nearest texels.</summary>
+    Bilinear,
+}

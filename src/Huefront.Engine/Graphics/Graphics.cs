@@ -1,0 +1,188 @@
+namespace Huefront.Engine.Graphics;
+
+/// <summary>
+/// The software graphics device: runs command buffers and blits at once, on the calling thread. Draws visit only
+/// the texels a shader can write and blits redo only what changed in their source, unless <see cref="ReferencePasses"/>
+/// asks for whole-target passes; both give the same texels.
+/// </summary>
+public static class Graphics
+{
+    private static readonly int MainTexId = Shader.PropertyToID("_MainTex");
+
+    /// <summary>When true, every draw rasterises its whole mesh and every blit fills its whole target (the reference the shortcuts are checked against).</summary>
+    public static bool ReferencePasses { get; set; }
+
+    /// <summary>Runs the buffer's commands in order, now.</summary>
+    public static void ExecuteCommandBuffer(CommandBuffer buffer)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        RenderTexture? target = null;
+        List<GraphicsCommand> commands = buffer.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            GraphicsCommand command = commands[i];
+            switch (command.Kind)
+            {
+                case GraphicsCommandKind.SetRenderTarget:
+                    target = command.Target;
+                    break;
+                case GraphicsCommandKind.DrawRenderer:
+                    DrawRenderer(command.Renderer!, command.Material!, command.SubMeshIndex, target ?? throw new InvalidOperationException($"Command buffer \"{buffer.Name}\" draws {command.Renderer} before it sets a render target."));
+                    break;
+                case GraphicsCommandKind.Blit:
+                    Blit(command.Source!, command.Target!, command.Material);
+                    target = command.Target;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Copies <paramref name="source"/> into <paramref name="dest"/>, filtering when their sizes differ.</summary>
+    public static void Blit(Texture source, RenderTexture dest) => Blit(source, dest, null);
+
+    /// <summary>Fills <paramref name="dest"/> through <paramref name="material"/> (null for a plain copy), with <paramref name="source"/> bound as its "_MainTex".</summary>
+    public static void Blit(Texture source, RenderTexture dest, Material? material)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(dest);
+        if (ReferenceEquals(source, dest))
+        {
+            throw new ArgumentException($"A blit cannot read and write the same texture ({dest.Name}).", nameof(dest));
+        }
+
+        SoftwareShader? shader = null;
+        if (material != null)
+        {
+            shader = ProgramOf(material);
+            material.SetTexture(MainTexId, source);
+            shader.Begin(material);
+        }
+
+        RectInt region = ReferencePasses ? dest.Rect : RegionToRedo(source, dest, material, shader);
+        if (!region.IsEmpty)
+        {
+            if (shader == null)
+            {
+                Copy(source, dest, region);
+            }
+            else
+            {
+                RunFragments(shader, dest, region);
+            }
+        }
+
+        dest.Changed(region);
+        BlitRecord record = dest.Record;
+        record.Source = source;
+        record.SourceVersion = source.Version;
+        record.OwnVersion = dest.Version;
+        record.Shader = shader;
+        if (material == null)
+        {
+            record.Inputs.Clear();
+        }
+        else
+        {
+            material.CaptureInputs(record.Inputs, source);
+        }
+    }
+
+    /// <summary>Returns the device to its start: no active render texture, shortcuts on.</summary>
+    internal static void Reset()
+    {
+        RenderTexture.Active = null;
+        ReferencePasses = false;
+    }
+
+    private static void DrawRenderer(Renderer renderer, Material material, int subMeshIndex, RenderTexture target)
+    {
+        SoftwareShader shader = ProgramOf(material);
+        if (renderer is not MeshRenderer { Mesh: Mesh mesh } || mesh.SubMeshCount == 0)
+        {
+            return;
+        }
+
+        if ((uint)subMeshIndex >= (uint)mesh.SubMeshCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(subMeshIndex), subMeshIndex, $"Mesh {mesh.Name} has {mesh.SubMeshCount} sub-meshes.");
+        }
+
+        System.Numerics.Matrix4x4 objectToWorld = renderer.Transform.LocalToWorldMatrix;
+        shader.Begin(material);
+        var shade = new ShadeTarget(target, shader);
+        if (ReferencePasses)
+        {
+            Rasterizer.Draw(mesh, subMeshIndex, objectToWorld, shader, target.Width, target.Height, ref shade);
+        }
+        else
+        {
+            RasterCache cache = renderer.RasterCache ??= new RasterCache();
+            if (!cache.Matches(mesh, subMeshIndex, objectToWorld, target.Width, target.Height, shader))
+            {
+                cache.Build(mesh, subMeshIndex, objectToWorld, target.Width, target.Height, shader);
+            }
+
+            cache.Shade(ref shade, shader);
+        }
+
+        target.Changed(shade.Written);
+    }
+
+    private static SoftwareShader ProgramOf(Material material) =>
+        material.Shader as SoftwareShader
+        ?? throw new InvalidOperationException($"Material {material.Name} uses shader {material.Shader.Name}, which has no program the device can run.");
+
+    // The last blit into dest still stands for everything but the texels near what changed in the source since.
+    private static RectInt RegionToRedo(Texture source, RenderTexture dest, Material? material, SoftwareShader? shader)
+    {
+        BlitRecord record = dest.Record;
+        bool sameInputs = material == null ? record.Inputs.Count == 0 : material.InputsEqual(record.Inputs, source);
+        int reach = shader == null ? 0 : shader.BlitReach;
+        if (record.Source != source || record.OwnVersion != dest.Version || record.Shader != shader || !sameInputs || reach < 0
+            || source is not RenderTexture renderSource || source.Width != dest.Width || source.Height != dest.Height)
+        {
+            return dest.Rect;
+        }
+
+        return renderSource.ChangedSince(record.SourceVersion).Grow(reach).Intersect(dest.Rect);
+    }
+
+    private static void Copy(Texture source, RenderTexture dest, RectInt region)
+    {
+        Color32[] to = dest.Texels;
+        Color32[]? from = source.TexelData;
+        int w = dest.Width;
+        bool sameSize = source.Width == w && source.Height == dest.Height;
+        for (int y = region.Y; y < region.YMax; y++)
+        {
+            Span<Color32> row = to.AsSpan((y * w) + region.X, region.Width);
+            if (from == null)
+            {
+                row.Clear();
+            }
+            else if (sameSize)
+            {
+                from.AsSpan((y * w) + region.X, region.Width).CopyTo(row);
+            }
+            else
+            {
+                for (int x = region.X; x < region.XMax; x++)
+                {
+                    row[x - region.X] = Texture.ToTexel(source.Sample(ShadeTarget.TexelUV(x, y, w, dest.Height)));
+                }
+            }
+        }
+    }
+
+    private static void RunFragments(SoftwareShader shader, RenderTexture dest, RectInt region)
+    {
+        var shade = new ShadeTarget(dest, shader);
+        for (int y = region.Y; y < region.YMax; y++)
+        {
+            for (int x = region.X; x < region.XMax; x++)
+            {
+                shade.Emit(x, y, System.Numerics.Vector3.Zero);
+            }
+        }
+    }
+}

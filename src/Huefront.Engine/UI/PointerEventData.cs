@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Huefront.Engine.UI;
+
+/// <summary>What a pointer handler learns about the pointer. One instance per pointer is reused from event to event.</summary>
+public sealed class PointerEventData
+{
+    /// <summary>The finger id of a touch, or <see cref="EventSystem.MousePointerId"/> for the mouse.</summary>
+    public int PointerId { get; internal set; }
+
+    /// <summary>Current position in screen pixels (origin bottom left, y up).</summary>
+    public Vector2 Position { get; internal set; }
+
+    /// <summary>Movement since the previous frame in screen pixels.</summary>
+    public Vector2 Delta { get; internal set; }
+
+    /// <summary>Where the current press began.</summary>
+    public Vector2 PressPosition { get; internal set; }
+
+    /// <summary>The object that took the current press (its pointer-down handler, or its click handler), or null.</summary>
+    public GameObject? PointerPress { get; internal set; }
+
+    /// <summary>The top-most UI object under the pointer, or null.</summary>
+    public GameObject? PointerEnter { get; internal set; }
+}

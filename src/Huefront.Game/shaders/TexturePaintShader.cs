@@ -1,0 +1,128 @@
+using System.Numerics;
+using Huefront.Engine;
+using Huefront.Engine.Graphics;
+
+namespace Huefront.Game.shaders;
+
+/// <summary>
+/// The brush, drawn with a surface's mesh unwrapped into texture space (the device's default vertex stage: each
+/// vertex at its texture coordinate, carrying its world position). With "_PrepareUV" = 1 it marks every covered
+/// texel with (1, 1, 1, 1). Otherwise it moves the previous paint, read from "_MainTex" at the texel's own
+/// coordinate, toward "_PainterColor" by "_Strength" times the falloff around "_PainterPosition": full weight up to
+/// "_Radius" × "_Hardness", easing (smoothstep) to nothing at "_Radius". Texels at "_Radius" or farther are not written.
+/// </summary>
+public sealed class TexturePaintShader : SoftwareShader
+{
+    private static readonly int PrepareUVId = Shader.PropertyToID("_PrepareUV");
+    private static readonly int PositionId = Shader.PropertyToID("_PainterPosition");
+    private static readonly int RadiusId = Shader.PropertyToID("_Radius");
+    private static readonly int HardnessId = Shader.PropertyToID("_Hardness");
+    private static readonly int StrengthId = Shader.PropertyToID("_Strength");
+    private static readonly int ColorId = Shader.PropertyToID("_PainterColor");
+    private static readonly int MainTexId = Shader.PropertyToID("_MainTex");
+    private static readonly Vector4 IslandMarker = Vector4.One;
+
+    private bool prepare;
+    private Vector3 position;
+    private float radius;
+    private float radiusSquared;
+    private float core;
+    private float coreSquared;
+    private float inverseEdge;
+    private float strength;
+    private Vector4 color;
+    private Color32 colorTexel;
+    private TexelView previous;
+
+    /// <summary>The shared program; materials made from it read their own properties.</summary>
+    public static TexturePaintShader Shared { get; } = new();
+
+    /// <summary>Makes the program.</summary>
+    public TexturePaintShader()
+        : base("Huefront/TexturePaint")
+    {
+    }
+
+    /// <inheritdoc/>
+    public override void Begin(Material material)
+    {
+        prepare = material.GetFloat(PrepareUVId) >= 0.5f;
+        Vector4 p = material.GetVector(PositionId);
+        position = new Vector3(p.X, p.Y, p.Z);
+        float r = material.GetFloat(RadiusId);
+        radius = r > 0 ? r : 0;
+        radiusSquared = radius * radius;
+        core = radius * Math.Clamp(material.GetFloat(HardnessId), 0f, 1f);
+        coreSquared = core * core;
+        inverseEdge = radius > core ? 1f / (radius - core) : 0f;
+        strength = Math.Clamp(material.GetFloat(StrengthId), 0f, 1f);
+        color = prepare ? IslandMarker : material.GetVector(ColorId);
+        colorTexel = Texture.ToTexel(color);
+        previous = material.GetTexture(MainTexId)?.GetView() ?? default;
+    }
+
+    /// <inheritdoc/>
+    public override bool Fragment(in FragmentInput input, out Vector4 result)
+    {
+        if (!TryWeigh(input, out float weight))
+        {
+            result = default;
+            return false;
+        }
+
+        // Full weight writes the colour itself, so that team colours read back exactly.
+        result = weight >= 1f ? color : Blend(input, weight);
+        return true;
+    }
+
+    /// <inheritdoc/>
+    public override bool FragmentTexel(in FragmentInput input, out Color32 texel)
+    {
+        if (!TryWeigh(input, out float weight))
+        {
+            texel = default;
+            return false;
+        }
+
+        texel = weight >= 1f ? colorTexel : Texture.ToTexel(Blend(input, weight));
+        return true;
+    }
+
+    /// <inheritdoc/>
+    public override bool TryGetInfluenceSphere(out Vector3 centre, out float reach)
+    {
+        centre = position;
+        reach = radius;
+        return !prepare;
+    }
+
+    private bool TryWeigh(in FragmentInput input, out float weight)
+    {
+        if (prepare)
+        {
+            weight = 1f;
+            return true;
+        }
+
+        float distanceSquared = Vector3.DistanceSquared(input.World, position);
+        weight = distanceSquared < radiusSquared ? strength * Falloff(distanceSquared) : 0f;
+        return weight > 0f;
+    }
+
+    private Vector4 Blend(in FragmentInput input, float weight)
+    {
+        Vector4 before = previous.Sample(input.UV);
+        return (before * (1f - weight)) + (color * weight);
+    }
+
+    private float Falloff(float distanceSquared)
+    {
+        if (distanceSquared <= coreSquared)
+        {
+            return 1f;
+        }
+
+        float t = Math.Clamp((MathF.Sqrt(distanceSquared) - core) * inverseEdge, 0f, 1f);
+        return 1f - (t * t * (3f - (2f * t)));
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Huefront.Engine.UI;
+using static Huefront.Engine.Tests.UI.UiScene;
+
+namespace Huefront.Engine.Tests.UI;
+
+public class PointerEventTests : RuntimeFixture
+{
+    // Two overlapping boxes on one canvas and one box on a second canvas; screen points are in pixels (scale 0.5).
+    private static (Image Back, Image Front, Image Other) Overlap(int otherSortOrder)
+    {
+        Canvas canvas = UiScene.Canvas(0, "Main");
+        Image back = Box<Image>(canvas, "Back", 0, 0, 400, 400);
+        Image front = Box<Image>(canvas, "Front", 200, 200, 400, 400);
+        Canvas second = UiScene.Canvas(otherSortOrder, "Second");
+        Image other = Box<Image>(second, "Other", 300, 300, 400, 400);
+        return (back, front, other);
+    }
+
+    public static TheoryData<string, Action<Image, Image, Image>, float, float, string?> Hits => new()
+    {
+        { "only the back box", (_, _, _) => { }, 50, 50, "Back" },
+        { "later sibling on top", (_, _, _) => { }, 120, 120, "Front" },
+        { "canvas with higher sort order on top", (_, _, _) => { }, 175, 175, "Other" },
+        { "nothing there", (_, _, _) => { }, 500, 900, null },
+        { "inactive object ignored", (_, f, o) => { f.GameObject.SetActive(false); o.GameObject.SetActive(false); }, 175, 175, "Back" },
+        { "disabled graphic ignored", (_, f, o) => { f.Enabled = false; o.Enabled = false; }, 120, 120, "Back" },
+        { "not a raycast target", (_, f, _) => f.RaycastTarget = false, 120, 120, "Back" },
+        { "disabled canvas ignored", (_, _, o) => o.GetComponentInParent<Canvas>()!.Enabled = false, 175, 175, "Front" },
+        { "inactive parent hides children", (b, _, _) => b.GameObject.SetActive(false), 50, 50, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hits))]
+    public void HitTestingFindsTheTopMostLiveGraphic(string name, Action<Image, Image, Image> change, float x, float y, string? expected)
+    {
+        (Image back, Image front, Image other) = Overlap(otherSortOrder: 1);
+        change(back, front, other);
+        Assert.True(expected == EventSystem.Raycast(new Vector2(x, y))?.Name, name);
+    }
+
+    [Fact]
+    public void LowerSortOrderCanvasIsBeneath()
+    {
+        Overlap(otherSortOrder: -1);
+        Assert.Equal("Front", EventSystem.Raycast(new Vector2(175, 175))?.Name);
+    }
+
+    [Fact]
+    public void LabelsLetThePointerThrough()
+    {
+        Canvas canvas = UiScene.Canvas();
+        Box<Image>(canvas, "Panel", 0, 0, 400, 400);
+        Box<Text>(canvas, "Caption", 0, 0, 400, 400).Value = "Level 3";
+        Assert.Equal("Panel", EventSystem.Raycast(new Vector2(50, 50))?.Name);
+    }
+
+    [Fact]
+    public void PointerOverUiIsPerFingerAndPerFrame()
+    {
+        Canvas canvas = UiScene.Canvas();
+        Box<Image>(canvas, "Panel", 0, 0, 400, 400);
+
+        Pointers(Touch(50, 50, PointerPhase.Began, id: 3), Touch(500, 900, PointerPhase.Began, id: 4));
+        Runtime.Step(1f / 60f);
+        Assert.True(EventSystem.IsPointerOverUI(3));
+        Assert.False(EventSystem.IsPointerOverUI(4));
+        Assert.False(EventSystem.IsPointerOverUI(7));
+        Assert.True(EventSystem.IsPointerOverUI());
+
+        Pointers();
+        Runtime.Step(1f / 60f);
+        Assert.False(EventSystem.IsPointerOverUI(3));
+        Assert.False(EventSystem.IsPointerOverUI());
+    }
+
+    [Fact]
+    public void HandlersAreFoundUpTheHierarchyAndGetThePress()
+    {
+        Canvas canvas = UiScene.Canvas();
+        Image panel = Box<Image>(canvas, "Panel", 0, 0, 400, 400);
+        Recorder recorder = panel.GameObject.AddComponent<Recorder>();
+        Box<Image>(panel, "Icon", 0, 0, 100, 100);
+
+        Frame(Touch(20, 20, PointerPhase.Began, id: 2));
+        Frame(Touch(30, 25, PointerPhase.Held, id: 2, dx: 10, dy: 5));
+        Frame(Touch(30, 25, PointerPhase.Held, id: 2));
+        Frame(Touch(300, 300, PointerPhase.Ended, id: 2));
+
+        Assert.Equal(["down 2 (20, 20) on Icon", "drag (10, 5)", "up (300, 300)"], recorder.Journal);
+    }
+
+    [Fact]
+    public void AThrowingHandlerIsLoggedAndTheFrameGoesOn()
+    {
+        Canvas canvas = UiScene.Canvas();
+        Image panel = Box<Image>(canvas, "Panel", 0, 0, 400, 400);
+        panel.GameObject.AddComponent<Recorder>().Throw = true;
+        Recorder second = panel.GameObject.AddComponent<Recorder>();
+
+        Frame(Touch(20, 20, PointerPhase.Began));
+
+        Assert.Contains(Debug.Entries, e => e.Type == LogType.Error && e.Message == "InvalidOperationException in the IPointerDownHandler of Panel: broken");
+        Assert.Single(second.Journal);
+    }
+
+    [Fact]
+    public void ACanceledPressLetsGoWithoutAClick()
+    {
+        Canvas canvas = UiScene.Canvas();
+        Button button = Box<Image>(canvas, "Button", 0, 0, 400, 400).GameObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        Frame(Touch(20, 20, PointerPhase.Began));
+        Assert.True(button.IsPressed);
+        Frame(Touch(20, 20, PointerPhase.Canceled));
+        Assert.False(button.IsPressed);
+        Assert.Equal(0, clicks);
+    }
+
+    private sealed class Recorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
+    {
+        public List<string> Journal { get; } = [];
+
+        public bool Throw { get; set; }
+
+        public void OnPointerDown(PointerEventData eventData)
+        {
+            if (Throw)
+            {
+                throw new InvalidOperationException("broken");
+            }
+
+            Journal.Add($"down {eventData.PointerId} ({eventData.Position.X}, {eventData.Position.Y}) on {eventData.PointerEnter?.Name}");
+        }
+
+        public void OnPointerUp(PointerEventData eventData) => Journal.Add($"up ({eventData.Position.X}, {eventData.Position.Y})");
+
+        public void OnDrag(PointerEventData eventData) => Journal.Add($"drag ({eventData.Delta.X}, {eventData.Delta.Y})");
+    }
+}
