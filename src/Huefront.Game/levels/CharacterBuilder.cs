@@ -48,7 +48,7 @@ public static class CharacterBuilder
         movement.rotationLerpSpeed = player.RotationLerpSpeed;
         movement.groundCheckLayerMask = layers.MaskOf(player.GroundLayers);
 
-        root.AddComponent<Animator>().Controller = CharacterAnimation.Create();
+        root.AddComponent<Animator>().Controller = CharacterAnimatorController.Create();
         root.AddComponent<AnimationsHandler>();
 
         Transform body = BuildBody(root.Transform, teamColor);
