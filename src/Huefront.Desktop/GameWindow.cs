@@ -77,6 +77,11 @@ internal static class GameWindow
             bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
             UpdateScreenSize();
             Step(Raylib.GetFrameTime());
+            if (options.DebugKeys)
+            {
+                ShotModeDebugKeys.Update();
+            }
+
             frame++;
             bool last = frame == options.Frames;
 

@@ -22,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Color NoCameraColor = new(0.08f, 0.08f, 0.1f, 1f);
 
     private readonly MeshCache meshes = new();
+    private readonly ParticleRenderer? particles = ParticleRenderer.Create();
     private readonly Shader shader;
     private readonly Material material;
     private readonly int lightDirectionLoc;
@@ -82,6 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        particles?.Draw();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         meshes.EndFrame();
@@ -91,6 +93,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        particles?.Dispose();
         Raylib.UnloadShader(shader);
     }
 

@@ -10,7 +10,19 @@ namespace Huefront.Game.levels;
 /// <param name="Light">The sunlight.</param>
 /// <param name="Match">The match settings (optional section <c>match</c>).</param>
 /// <param name="Ui">The match UI (optional section <c>ui</c>).</param>
-public sealed record LevelFile(string Name, ArenaSection Arena, CameraSection Camera, LightSection Light, MatchSection Match, MatchUiSection Ui)
+/// <param name="Layers">The physics layers of the arena's parts and the characters.</param>
+/// <param name="Teams">The paint colour of each team.</param>
+/// <param name="Player">The player's spawn and tuning; null for a level without a player.</param>
+public sealed record LevelFile(
+    string Name,
+    ArenaSection Arena,
+    CameraSection Camera,
+    LightSection Light,
+    MatchSection Match,
+    MatchUiSection Ui,
+    LayersSection Layers,
+    TeamsSection Teams,
+    PlayerSection? Player)
 {
     /// <summary>Reads a whole level document.</summary>
     public static LevelFile Read(ContentNode root) => new(
@@ -19,5 +31,8 @@ public sealed record LevelFile(string Name, ArenaSection Arena, CameraSection Ca
         CameraSection.Read(root.Field("camera")),
         LightSection.Read(root.Field("light")),
         root.Has("match") ? MatchSection.Read(root.Field("match")) : MatchSection.Default,
-        root.Has("ui") ? MatchUiSection.Read(root.Field("ui")) : MatchUiSection.Default);
+        root.Has("ui") ? MatchUiSection.Read(root.Field("ui")) : MatchUiSection.Default,
+        LayersSection.Read(root),
+        TeamsSection.Read(root),
+        root.Has("player") ? PlayerSection.Read(root.Field("player")) : null);
 }

@@ -33,10 +33,11 @@ public static class LevelLoader
         AddGroup(arena, "Walls", level.Arena.Walls, (b, i) => Block($"Wall {i + 1}", b));
         AddGroup(arena, "Boxes", level.Arena.Boxes, (b, i) => Block($"Box {i + 1}", b));
         AddGroup(arena, "Ramps", level.Arena.Ramps, (b, i) => Block($"Ramp {i + 1}", b));
-        BuildCamera(level.Camera);
+        GameObject camera = BuildCamera(level.Camera);
         BuildLight(level.Light);
         MatchBuilder.Build(level.Match);
         MatchUiBuilder.Build(level.Ui, level.Match.LevelPlayTime);
+        LevelActors.Build(level, arena, camera);
         return arena;
     }
 
@@ -67,7 +68,7 @@ public static class LevelLoader
         return go;
     }
 
-    private static void BuildCamera(CameraSection section)
+    private static GameObject BuildCamera(CameraSection section)
     {
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };
         go.Transform.Position = section.Position;
@@ -83,6 +84,7 @@ public static class LevelLoader
         Camera camera = go.AddComponent<Camera>();
         camera.FieldOfView = section.FieldOfView;
         camera.BackgroundColor = section.Background;
+        return go;
     }
 
     private static void BuildLight(LightSection section)
