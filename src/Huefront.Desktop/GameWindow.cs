@@ -79,6 +79,11 @@ internal static class GameWindow
             UpdateScreenSize();
             Step(Raylib.GetFrameTime());
             debugPaint?.Spray(Time.UnscaledDeltaTime);
+            if (options.DebugKeys)
+            {
+                ShotModeDebugKeys.Update();
+            }
+
             frame++;
             bool last = frame == options.Frames;
 

@@ -4,6 +4,9 @@ using Huefront.Engine.Graphics;
 using Raylib_cs;
 using GameSurfaceShader = Huefront.Game.shaders.SurfaceShader;
 using Material = Raylib_cs.Material;
+using Mesh = Raylib_cs.Mesh;
+using Texture2D = Raylib_cs.Texture2D;
+using Image = Raylib_cs.Image;
 using EngineShader = Huefront.Engine.Graphics.Shader;
 using Shader = Raylib_cs.Shader;
 

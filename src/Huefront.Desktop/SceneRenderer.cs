@@ -23,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly MeshCache meshes = new();
     private readonly PaintSurfaceRenderer? paintSurfaces;
+    private readonly ParticleRenderer? particles = ParticleRenderer.Create();
     private readonly Shader shader;
     private readonly Material material;
     private readonly int lightDirectionLoc;
@@ -85,6 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        particles?.Draw();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         meshes.EndFrame();
@@ -96,6 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         paintSurfaces?.Dispose();
+        particles?.Dispose();
         Raylib.UnloadShader(shader);
     }
 

@@ -8,8 +8,23 @@ namespace Huefront.Game.levels;
 /// <param name="Arena">The geometry.</param>
 /// <param name="Camera">The view.</param>
 /// <param name="Light">The sunlight.</param>
-/// <param name="Paint">The paint surfaces, team colours and team bar (optional section <c>paint</c>).</param>
-public sealed record LevelFile(string Name, ArenaSection Arena, CameraSection Camera, LightSection Light, PaintSection Paint)
+/// <param name="Match">The match settings (optional section <c>match</c>).</param>
+/// <param name="Ui">The match UI (optional section <c>ui</c>).</param>
+/// <param name="Layers">The physics layers of the arena's parts and the characters.</param>
+/// <param name="Teams">The paint colour of each team.</param>
+/// <param name="Player">The player's spawn and tuning; null for a level without a player.</param>
+/// <param name="Paint">The paint surfaces and the team bar (optional section <c>paint</c>).</param>
+public sealed record LevelFile(
+    string Name,
+    ArenaSection Arena,
+    CameraSection Camera,
+    LightSection Light,
+    MatchSection Match,
+    MatchUiSection Ui,
+    LayersSection Layers,
+    TeamsSection Teams,
+    PlayerSection? Player,
+    PaintSection Paint)
 {
     /// <summary>Reads a whole level document.</summary>
     public static LevelFile Read(ContentNode root)
@@ -20,6 +35,11 @@ public sealed record LevelFile(string Name, ArenaSection Arena, CameraSection Ca
             arena,
             CameraSection.Read(root.Field("camera")),
             LightSection.Read(root.Field("light")),
+            root.Has("match") ? MatchSection.Read(root.Field("match")) : MatchSection.Default,
+            root.Has("ui") ? MatchUiSection.Read(root.Field("ui")) : MatchUiSection.Default,
+            LayersSection.Read(root),
+            TeamsSection.Read(root),
+            root.Has("player") ? PlayerSection.Read(root.Field("player")) : null,
             root.Has("paint") ? PaintSection.Read(root.Field("paint"), arena) : PaintSection.None);
     }
 }

@@ -18,9 +18,10 @@ public static class PaintBuilder
 
     /// <summary>
     /// Turns the blocks that <paramref name="paint"/> selects in <paramref name="arena"/> (as built by
-    /// <see cref="LevelLoader.Build"/>) into paint surfaces; nothing is made for a level without paint.
+    /// <see cref="LevelLoader.Build"/>) into paint surfaces whose coverage is counted for <paramref name="teams"/>;
+    /// nothing is made for a level without paint.
     /// </summary>
-    public static void Build(PaintSection paint, ArenaSection arenaData, GameObject arena)
+    public static void Build(PaintSection paint, TeamsSection teams, ArenaSection arenaData, GameObject arena)
     {
         if (!paint.HasPaint)
         {
@@ -40,8 +41,8 @@ public static class PaintBuilder
         // Added last, so that it finds every surface beneath it when it wakes.
         PaintableGroup coverage = surfaces.AddComponent<PaintableGroup>();
         coverage.pixelsDivider = paint.PixelsDivider;
-        coverage.ColorPercentages = [.. paint.Teams.Select(t => new PaintableGroup.ColorPercentage { color = t.Color, colorType = t.ColorType })];
-        BuildFillBar(paint);
+        coverage.ColorPercentages = [.. teams.Colors.Select(t => new PaintableGroup.ColorPercentage { color = t.Color, colorType = t.Team })];
+        BuildFillBar(paint.FillBar, teams);
     }
 
     private static void MoveSelected(PaintSection paint, string group, int count, GameObject arena, GameObject surfaces)
@@ -91,9 +92,8 @@ public static class PaintBuilder
         block.AddComponent<Paintable>().extendsIslandOffset = extendsIslandOffset;
     }
 
-    private static void BuildFillBar(PaintSection paint)
+    private static void BuildFillBar(FillBarSection section, TeamsSection teams)
     {
-        FillBarSection section = paint.FillBar;
         var root = new GameObject("Team Colors Fill Bar");
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>();
@@ -108,14 +108,14 @@ public static class PaintBuilder
         frame.AddComponent<Image>().Color = section.Background;
 
         // Later siblings draw on top, so the images go in back to front: the last colour first, image 0 last.
-        int count = paint.Teams.Count;
+        int count = teams.Colors.Count;
         var images = new Image[count];
         for (int i = count - 1; i >= 0; i--)
         {
-            GameObject fill = Child(frame, $"Fill {paint.Teams[i].ColorType}");
+            GameObject fill = Child(frame, $"Fill {teams.Colors[i].Team}");
             fill.AddComponent<RectTransform>().Stretch();
             Image image = fill.AddComponent<Image>();
-            image.Color = paint.Teams[i].Color;
+            image.Color = teams.Colors[i].Color;
             image.Type = ImageType.Filled;
             image.FillMethod = FillMethod.Horizontal;
             image.FillOrigin = FillOrigin.Left;
