@@ -45,6 +45,7 @@ public sealed partial class PaintableGroup : Behaviour
     public float timer;
 
     private readonly List<Material> _paintableMaterials = [];
+    private readonly Dictionary<Material, string> _surfaceNames = [];
     private readonly HashSet<Material> _reportedWithoutMask = [];
     private RenderTexture? _lastActiveRenderTexture;
     private Texture2D? _currentActiveTexture;
@@ -88,6 +89,7 @@ public sealed partial class PaintableGroup : Behaviour
             if (renderer.Enabled)
             {
                 _paintableMaterials.Add(renderer.Material);
+                _surfaceNames[renderer.Material] = renderer.Name;
             }
         }
 
@@ -104,7 +106,8 @@ public sealed partial class PaintableGroup : Behaviour
     protected override void Start() =>
         Tween.DelayedCall(FirstScanDelay, () =>
         {
-            if (canWeCheck && IsAlive(this) && GameObject.ActiveInHierarchy)
+            // Like the periodic scans, this one never starts once the match is ending: the ranking shares the counts.
+            if (canWeCheck && !MatchIsEnding && IsAlive(this) && GameObject.ActiveInHierarchy)
             {
                 canWeCheck = false;
                 StartCoroutine(GetPercentageOfColors());
@@ -169,7 +172,8 @@ public sealed partial class PaintableGroup : Behaviour
         {
             if (_reportedWithoutMask.Add(mat))
             {
-                Debug.LogWarning($"PaintableGroup {Name}: material {mat.Name} has no mask render texture, so its surface is left out of the coverage.", this);
+                string surface = _surfaceNames.TryGetValue(mat, out string? name) ? name : mat.Name;
+                Debug.LogWarning($"PaintableGroup {Name}: {surface} has no mask render texture, so it is left out of the coverage.", this);
             }
 
             return null;
