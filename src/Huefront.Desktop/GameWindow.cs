@@ -79,7 +79,7 @@ internal static class GameWindow
             Step(Raylib.GetFrameTime());
             if (options.DebugKeys)
             {
-                ShotModeDebugKeys.Update();
+                DebugKeys.Update();
             }
 
             frame++;
