@@ -81,7 +81,7 @@ internal static class GameWindow
             debugPaint?.Spray(Time.UnscaledDeltaTime);
             if (options.DebugKeys)
             {
-                ShotModeDebugKeys.Update();
+                DebugKeys.Update();
             }
 
             frame++;
