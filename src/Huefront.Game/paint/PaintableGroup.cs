@@ -52,6 +52,7 @@ public sealed partial class PaintableGroup : Behaviour
     private int _currentTotalPixelCount;
     private int _currentWaitedFrameCount;
     private Color32[]? _currentTexturePixelArray;
+    private Color32?[] _targets = [];
 
     /// <summary>The registered group, or null.</summary>
     public static PaintableGroup? Instance { get; private set; }
@@ -162,8 +163,8 @@ public sealed partial class PaintableGroup : Behaviour
     }
 
     /// <summary>
-    /// Reads the mask that <paramref name="mat"/> holds under "_MaskTexture" into a new 24-bit image (so every pixel
-    /// reads with alpha 255) and returns it; null, logged once per material, when it holds no render texture.
+    /// Reads the mask that <paramref name="mat"/> holds under "_MaskTexture" into the group's 24-bit image (so every
+    /// pixel reads with alpha 255) and returns it; null, logged once per material, when it holds no render texture.
     /// </summary>
     public Texture2D? ReadTextureFromMaterial(Material mat)
     {
@@ -180,8 +181,13 @@ public sealed partial class PaintableGroup : Behaviour
         }
 
         RenderTexture mask = _lastActiveRenderTexture;
-        _currentActiveTexture?.Release();
-        _currentActiveTexture = new Texture2D(mask.Width, mask.Height, TextureFormat.RGB24, false) { Name = mask.Name + " (read back)" };
+
+        // Every read overwrites the whole image, so one of the right size is reused: scans then allocate nothing.
+        if (_currentActiveTexture is not { IsCreated: true } image || image.Width != mask.Width || image.Height != mask.Height)
+        {
+            _currentActiveTexture?.Release();
+            _currentActiveTexture = new Texture2D(mask.Width, mask.Height, TextureFormat.RGB24, false) { Name = "Coverage read-back" };
+        }
 
         RenderTexture? previous = RenderTexture.Active;
         RenderTexture.Active = mask;
@@ -200,6 +206,7 @@ public sealed partial class PaintableGroup : Behaviour
         ResetColorPixelCounts();
         _currentTotalPixelCount = 0;
         float frameLength = GameDataManager.Instance?.PercentageCalculateFrameLength ?? 1f;
+        PrepareTargets();
         foreach (Material material in _paintableMaterials)
         {
             Texture2D? image = ReadTextureFromMaterial(material);
@@ -251,14 +258,31 @@ public sealed partial class PaintableGroup : Behaviour
         return (dr * dr) + (dg * dg) + (db * db) + (da * da) < ColorTolerance;
     }
 
+    // Read-back channels are whole multiples of 1/255, so the only pixel that can be within the tolerance of an entry is
+    // its colour rounded to bytes, and only when that one passes the test itself: a byte comparison then decides alike.
+    private void PrepareTargets()
+    {
+        if (_targets.Length != ColorPercentages.Count)
+        {
+            _targets = new Color32?[ColorPercentages.Count];
+        }
+
+        for (int i = 0; i < _targets.Length; i++)
+        {
+            Color c = ColorPercentages[i].color;
+            var nearest = new Color32(Color32.ToByte(c.R), Color32.ToByte(c.G), Color32.ToByte(c.B), Color32.ToByte(c.A));
+            _targets[i] = IsSameColor(c, nearest) ? nearest : null;
+        }
+    }
+
     private void CountPixel(Color32 pixel)
     {
         // No early exit: two entries of the same colour both count the pixel.
-        foreach (ColorPercentage entry in ColorPercentages)
+        for (int i = 0; i < _targets.Length; i++)
         {
-            if (IsSameColor(entry.color, pixel))
+            if (_targets[i] == pixel)
             {
-                entry.pixelCount++;
+                ColorPercentages[i].pixelCount++;
             }
         }
     }
