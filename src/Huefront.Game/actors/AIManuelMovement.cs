@@ -23,14 +23,8 @@ public class AIManuelMovement : Behaviour
     /// <summary>Blend toward the keys' facing per frame, used clamped to 0..1.</summary>
     public float lerpSpeed = 7.5f;
 
+    // All zero until a key stores a facing.
     private Quaternion _lerpRotation;
-
-    /// <inheritdoc/>
-    protected override void Awake()
-    {
-        // Before the first key the character keeps facing where it was placed.
-        _lerpRotation = Transform.LocalRotation;
-    }
 
     /// <inheritdoc/>
     protected override void Update()
@@ -40,7 +34,12 @@ public class AIManuelMovement : Behaviour
             return;
         }
 
-        Transform.LocalRotation = Mathf.Slerp(Transform.LocalRotation, _lerpRotation, MathF.Min(lerpSpeed, 1));
+        // A zero rotation is no facing at all: before the first key the character keeps whatever facing it has.
+        if (_lerpRotation != default)
+        {
+            Transform.LocalRotation = Mathf.Slerp(Transform.LocalRotation, _lerpRotation, MathF.Min(lerpSpeed, 1));
+        }
+
         bool forward = RawInput.GetKey(useWasd ? KeyCode.W : KeyCode.UpArrow);
         bool back = RawInput.GetKey(useWasd ? KeyCode.S : KeyCode.DownArrow);
         bool left = RawInput.GetKey(useWasd ? KeyCode.A : KeyCode.LeftArrow);

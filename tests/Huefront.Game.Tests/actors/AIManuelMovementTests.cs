@@ -46,6 +46,11 @@ public sealed class AIManuelMovementTests : RuntimeFixture
         Runtime.Step(Frame);
         Assert.Equal(30f, mover.Transform.EulerAngles.Y, 2);
 
+        // Turned by something else (a spawn, a spin) after it was made: still no facing of its own to go back to.
+        mover.Transform.Rotation = Mathf.Euler(0, 60, 0);
+        Runtime.Step(Frame);
+        Assert.Equal(60f, mover.Transform.EulerAngles.Y, 2);
+
         source.PressKey(KeyCode.RightArrow);
         source.PressKey(KeyCode.D);
         Runtime.Run(2, Frame);
