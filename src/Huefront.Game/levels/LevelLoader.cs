@@ -25,7 +25,7 @@ public static class LevelLoader
         return ContentNode.Parse(text, file, LevelFile.Read);
     }
 
-    /// <summary>Makes the level's objects in the scene being built: the arena under one root, the camera, the light, the match and its UI.</summary>
+    /// <summary>Makes the level's objects in the scene being built: the arena under one root, the camera, the light, the match and its UI, the actors and the paint.</summary>
     public static GameObject Build(LevelFile level)
     {
         var arena = new GameObject(level.Name);
@@ -38,8 +38,12 @@ public static class LevelLoader
         MatchBuilder.Build(level.Match);
         MatchUiBuilder.Build(level.Ui, level.Match.LevelPlayTime);
         LevelActors.Build(level, arena, camera);
+        PaintBuilder.Build(level.Paint, level.Teams, level.Arena, arena);
         return arena;
     }
+
+    /// <summary>The name of the object that holds the blocks of the arena field <paramref name="field"/> ("walls" gives "Walls").</summary>
+    internal static string GroupName(string field) => char.ToUpperInvariant(field[0]) + field[1..];
 
     private static void AddGroup<T>(GameObject arena, string name, IReadOnlyList<T> items, Func<T, int, GameObject> make)
     {

@@ -46,6 +46,12 @@ public sealed record TeamsSection(IReadOnlyList<(ColorType Team, Color Color)> C
             }
 
             float[] c = item.Field("color").Numbers(3, n => n.Integer(0, 255));
+            if (c[0] == 0 && c[1] == 0 && c[2] == 0)
+            {
+                // Unpainted surface reads back black, so a black team would be counted all over the arena.
+                throw item.Field("color").Error("must not be black (0, 0, 0): unpainted surface reads back as black");
+            }
+
             colors.Add((team, Bytes((int)c[0], (int)c[1], (int)c[2])));
         }
 
