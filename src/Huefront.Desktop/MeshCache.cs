@@ -47,20 +47,7 @@ internal sealed class MeshCache : IDisposable
             return;
         }
 
-        foreach ((EngineMesh mesh, Entry entry) in entries)
-        {
-            if (frame - entry.LastUsed > FramesBeforeRelease)
-            {
-                stale.Add(mesh);
-            }
-        }
-
-        foreach (EngineMesh mesh in stale)
-        {
-            Release(mesh);
-        }
-
-        stale.Clear();
+        IdleCopies.ReleaseIdle(entries, stale, frame, FramesBeforeRelease, Unload);
     }
 
     /// <inheritdoc/>
@@ -72,11 +59,19 @@ internal sealed class MeshCache : IDisposable
         }
     }
 
-    private void Release(EngineMesh mesh)
+    private static void Unload(Entry entry)
     {
-        if (entries.Remove(mesh, out Entry? entry) && entry.Valid)
+        if (entry.Valid)
         {
             Raylib.UnloadMesh(entry.Gpu);
+        }
+    }
+
+    private void Release(EngineMesh mesh)
+    {
+        if (entries.Remove(mesh, out Entry? entry))
+        {
+            Unload(entry);
         }
     }
 
@@ -108,7 +103,7 @@ internal sealed class MeshCache : IDisposable
         return new Entry(gpu, mesh.Version, true);
     }
 
-    private sealed class Entry(Mesh gpu, int version, bool valid)
+    private sealed class Entry(Mesh gpu, int version, bool valid) : IIdleTracked
     {
         public Mesh Gpu { get; } = gpu;
 

@@ -100,21 +100,7 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
             return;
         }
 
-        foreach ((RenderTexture mask, Entry entry) in masks)
-        {
-            if (frame - entry.LastUsed > FramesBeforeRelease)
-            {
-                stale.Add(mask);
-            }
-        }
-
-        foreach (RenderTexture mask in stale)
-        {
-            Raylib.UnloadTexture(masks[mask].Gpu);
-            masks.Remove(mask);
-        }
-
-        stale.Clear();
+        IdleCopies.ReleaseIdle(masks, stale, frame, FramesBeforeRelease, static entry => Raylib.UnloadTexture(entry.Gpu));
     }
 
     /// <inheritdoc/>
@@ -181,7 +167,7 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
         return texture;
     }
 
-    private sealed class Entry(Texture2D gpu, int width, int height)
+    private sealed class Entry(Texture2D gpu, int width, int height) : IIdleTracked
     {
         public Texture2D Gpu { get; } = gpu;
 

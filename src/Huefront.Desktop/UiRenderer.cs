@@ -235,7 +235,7 @@ public static class UiRenderer
             textures[source] = gpu;
         }
 
-        gpu.LastUsedFrame = frame;
+        gpu.LastUsed = frame;
         if (gpu.Version != source.Version || !gpu.Filled)
         {
             int count = source.Width * source.Height;
@@ -265,21 +265,7 @@ public static class UiRenderer
 
     private static void ReleaseUnusedTextures()
     {
-        foreach ((EngineTexture source, GpuTexture gpu) in textures)
-        {
-            if (frame - gpu.LastUsedFrame > FramesBeforeTextureRelease)
-            {
-                released.Add(source);
-            }
-        }
-
-        foreach (EngineTexture source in released)
-        {
-            Raylib.UnloadTexture(textures[source].Texture);
-            textures.Remove(source);
-        }
-
-        released.Clear();
+        IdleCopies.ReleaseIdle(textures, released, frame, FramesBeforeTextureRelease, static gpu => Raylib.UnloadTexture(gpu.Texture));
     }
 
     private static Rectangle ToRaylib(Rect r, Vector2 scale, int screenHeight) =>
@@ -291,7 +277,7 @@ public static class UiRenderer
         return new Color(b.R, b.G, b.B, b.A);
     }
 
-    private sealed class GpuTexture(Texture2D texture)
+    private sealed class GpuTexture(Texture2D texture) : IIdleTracked
     {
         public Texture2D Texture { get; } = texture;
 
@@ -299,7 +285,7 @@ public static class UiRenderer
 
         public bool Filled { get; set; }
 
-        public int LastUsedFrame { get; set; }
+        public int LastUsed { get; set; }
     }
 
     // Texels as the engine hands them over (bottom row first) and as raylib takes them (top row first).
