@@ -169,6 +169,7 @@ public sealed class Rigidbody : Behaviour
         RigidBody body = c.Body!;
         body.Velocity = velocity.ToJ();
         body.AngularVelocity = angularVelocity.ToJ();
+        Physics.Scene.MotionChanged();
     }
 
     /// <summary>Gives the collider back to the static world, keeping the body's motion.</summary>
@@ -188,6 +189,7 @@ public sealed class Rigidbody : Behaviour
 
         collider.AttachedRigidbody = null;
         collider = null;
+        Physics.Scene.MotionChanged();
     }
 
     /// <summary>Applies the kinematic flag, mass and gravity to the body.</summary>
