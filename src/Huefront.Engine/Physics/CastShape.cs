@@ -127,20 +127,21 @@ internal struct CastShape
     }
 
     /// <summary>
-    /// The nearest point where the ray from <paramref name="origin"/> along the unit <paramref name="direction"/>
-    /// enters the shape before <paramref name="maxDistance"/> (excluded), with the outward normal there.
+    /// Where the segment from <paramref name="origin"/> to <paramref name="origin"/> + <paramref name="step"/> first
+    /// enters the shape, as a fraction of the step below <paramref name="maxFraction"/>, with the outward normal there.
+    /// Working in fractions of the step spares a square root per segment: most segments never reach a shape.
     /// </summary>
-    public readonly bool Cast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    public readonly bool Cast(Vector3 origin, Vector3 step, float maxFraction, out float fraction, out Vector3 normal)
     {
         bool hit = Kind switch
         {
-            CastShapeKind.Box => CastBox(origin, direction, out distance, out normal),
-            CastShapeKind.Sphere => CastSphere(Position, HalfSize.X, origin, direction, out distance, out normal),
-            CastShapeKind.Capsule => CastCapsule(origin, direction, out distance, out normal),
-            CastShapeKind.Triangle => CastTriangle(origin, direction, out distance, out normal),
-            _ => CastWithLibrary(origin, direction, out distance, out normal),
+            CastShapeKind.Box => CastBox(origin, step, out fraction, out normal),
+            CastShapeKind.Sphere => CastSphere(Position, HalfSize.X, origin, step, out fraction, out normal),
+            CastShapeKind.Capsule => CastCapsule(origin, step, out fraction, out normal),
+            CastShapeKind.Triangle => CastTriangle(origin, step, out fraction, out normal),
+            _ => CastWithLibrary(origin, step, out fraction, out normal),
         };
-        return hit && distance < maxDistance;
+        return hit && fraction < maxFraction;
     }
 
     private void ReadTriangle(TriangleShape triangle, Quaternion rotation)
@@ -158,25 +159,25 @@ internal struct CastShape
         Max = Vector3.Max(first, Vector3.Max(second, third)) + new Vector3(Pad);
     }
 
-    private readonly bool CastBox(Vector3 origin, Vector3 direction, out float distance, out Vector3 normal)
+    private readonly bool CastBox(Vector3 origin, Vector3 step, out float fraction, out Vector3 normal)
     {
         Vector3 relative = origin - Position;
         float near = float.NegativeInfinity;
         float far = float.PositiveInfinity;
         Vector3 face = Vector3.Zero;
-        bool hit = Slab(Vector3.Dot(relative, AxisX), Vector3.Dot(direction, AxisX), HalfSize.X, AxisX, ref near, ref far, ref face)
-            && Slab(Vector3.Dot(relative, AxisY), Vector3.Dot(direction, AxisY), HalfSize.Y, AxisY, ref near, ref far, ref face)
-            && Slab(Vector3.Dot(relative, AxisZ), Vector3.Dot(direction, AxisZ), HalfSize.Z, AxisZ, ref near, ref far, ref face)
+        bool hit = Slab(Vector3.Dot(relative, AxisX), Vector3.Dot(step, AxisX), HalfSize.X, AxisX, ref near, ref far, ref face)
+            && Slab(Vector3.Dot(relative, AxisY), Vector3.Dot(step, AxisY), HalfSize.Y, AxisY, ref near, ref far, ref face)
+            && Slab(Vector3.Dot(relative, AxisZ), Vector3.Dot(step, AxisZ), HalfSize.Z, AxisZ, ref near, ref far, ref face)
             && near >= 0; // a negative entry means the origin is inside (or the box is behind it)
-        distance = near;
+        fraction = near;
         normal = face;
         return hit;
     }
 
-    /// <summary>Narrows the entry and exit distances by one pair of faces; false once the ray misses.</summary>
+    /// <summary>Narrows the entry and exit fractions by one pair of faces; false once the segment misses.</summary>
     private static bool Slab(float offset, float along, float half, Vector3 axis, ref float near, ref float far, ref Vector3 face)
     {
-        if (MathF.Abs(along) < Parallel)
+        if (along == 0)
         {
             return MathF.Abs(offset) <= half;
         }
@@ -194,46 +195,47 @@ internal struct CastShape
         return near <= far;
     }
 
-    private static bool CastSphere(Vector3 centre, float radius, Vector3 origin, Vector3 direction, out float distance, out Vector3 normal)
+    private static bool CastSphere(Vector3 centre, float radius, Vector3 origin, Vector3 step, out float fraction, out Vector3 normal)
     {
         Vector3 relative = origin - centre;
-        float b = Vector3.Dot(relative, direction);
+        float a = step.LengthSquared();
+        float b = Vector3.Dot(relative, step);
         float c = Vector3.Dot(relative, relative) - (radius * radius);
-        float discriminant = (b * b) - c;
+        float discriminant = (b * b) - (a * c);
         normal = default;
-        distance = default;
+        fraction = default;
         if (c <= 0 || b > 0 || discriminant < 0)
         {
             return false; // inside, heading away, or passing by
         }
 
-        distance = -b - MathF.Sqrt(discriminant);
-        normal = Vector3.Normalize(relative + (direction * distance));
+        fraction = (-b - MathF.Sqrt(discriminant)) / a;
+        normal = Vector3.Normalize(relative + (step * fraction));
         return true;
     }
 
-    private readonly bool CastCapsule(Vector3 origin, Vector3 direction, out float distance, out Vector3 normal)
+    private readonly bool CastCapsule(Vector3 origin, Vector3 step, out float fraction, out Vector3 normal)
     {
         float radius = HalfSize.X;
         float half = HalfSize.Y;
         Vector3 relative = origin - Position;
         float height = Vector3.Dot(relative, AxisY);
         Vector3 fromAxis = relative - (AxisY * Math.Clamp(height, -half, half));
-        distance = float.PositiveInfinity;
+        fraction = float.PositiveInfinity;
         normal = default;
         if (fromAxis.LengthSquared() <= radius * radius)
         {
             return false; // inside
         }
 
-        // The side: the ray against the infinite cylinder, kept where it lies between the end spheres' centres.
-        float along = Vector3.Dot(direction, AxisY);
+        // The side: the segment against the infinite cylinder, kept where it lies between the end spheres' centres.
+        float along = Vector3.Dot(step, AxisY);
         Vector3 sideOrigin = relative - (AxisY * height);
-        Vector3 sideDirection = direction - (AxisY * along);
-        float a = sideDirection.LengthSquared();
-        if (a > Parallel)
+        Vector3 sideStep = step - (AxisY * along);
+        float a = sideStep.LengthSquared();
+        if (a > Parallel * step.LengthSquared())
         {
-            float b = Vector3.Dot(sideOrigin, sideDirection);
+            float b = Vector3.Dot(sideOrigin, sideStep);
             float c = sideOrigin.LengthSquared() - (radius * radius);
             float discriminant = (b * b) - (a * c);
             if (discriminant >= 0)
@@ -242,40 +244,40 @@ internal struct CastShape
                 float y = height + (along * t);
                 if (t >= 0 && y >= -half && y <= half)
                 {
-                    distance = t;
-                    normal = Vector3.Normalize(sideOrigin + (sideDirection * t));
+                    fraction = t;
+                    normal = Vector3.Normalize(sideOrigin + (sideStep * t));
                 }
             }
         }
 
         // The ends: the first entry into the union is the nearest entry into any of its parts.
-        if (CastSphere(Position + (AxisY * half), radius, origin, direction, out float top, out Vector3 topNormal) && top < distance)
+        if (CastSphere(Position + (AxisY * half), radius, origin, step, out float top, out Vector3 topNormal) && top < fraction)
         {
-            distance = top;
+            fraction = top;
             normal = topNormal;
         }
 
-        if (CastSphere(Position - (AxisY * half), radius, origin, direction, out float bottom, out Vector3 bottomNormal) && bottom < distance)
+        if (CastSphere(Position - (AxisY * half), radius, origin, step, out float bottom, out Vector3 bottomNormal) && bottom < fraction)
         {
-            distance = bottom;
+            fraction = bottom;
             normal = bottomNormal;
         }
 
-        return distance < float.PositiveInfinity;
+        return fraction < float.PositiveInfinity;
     }
 
-    private readonly bool CastTriangle(Vector3 origin, Vector3 direction, out float distance, out Vector3 normal)
+    private readonly bool CastTriangle(Vector3 origin, Vector3 step, out float fraction, out Vector3 normal)
     {
         normal = AxisZ;
-        distance = default;
-        if (Vector3.Dot(direction, AxisZ) >= 0)
+        fraction = default;
+        if (Vector3.Dot(step, AxisZ) >= 0)
         {
             return false; // seen from behind: triangles have one side
         }
 
-        Vector3 p = Vector3.Cross(direction, AxisY);
+        Vector3 p = Vector3.Cross(step, AxisY);
         float determinant = Vector3.Dot(AxisX, p);
-        if (MathF.Abs(determinant) < Parallel)
+        if (!(MathF.Abs(determinant) > 0))
         {
             return false;
         }
@@ -289,20 +291,20 @@ internal struct CastShape
         }
 
         Vector3 q = Vector3.Cross(s, AxisX);
-        float v = Vector3.Dot(direction, q) * inverse;
+        float v = Vector3.Dot(step, q) * inverse;
         if (v < 0 || u + v > 1)
         {
             return false;
         }
 
-        distance = Vector3.Dot(AxisY, q) * inverse;
-        return distance >= 0;
+        fraction = Vector3.Dot(AxisY, q) * inverse;
+        return fraction >= 0;
     }
 
-    private readonly bool CastWithLibrary(Vector3 origin, Vector3 direction, out float distance, out Vector3 normal)
+    private readonly bool CastWithLibrary(Vector3 origin, Vector3 step, out float fraction, out Vector3 normal)
     {
-        bool hit = Source.RayCast(origin.ToJ(), direction.ToJ(), out JVector n, out distance);
+        bool hit = Source.RayCast(origin.ToJ(), step.ToJ(), out JVector n, out fraction);
         normal = n.ToNumerics();
-        return hit && (distance > 0 || normal.LengthSquared() > 0);
+        return hit && (fraction > 0 || normal.LengthSquared() > 0);
     }
 }

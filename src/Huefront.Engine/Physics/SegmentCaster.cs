@@ -20,6 +20,8 @@ internal sealed class SegmentCaster
     private int shapeCount;
     private int[] moving = new int[8];
     private int movingCount;
+    private int[] near = new int[8];
+    private int nearCount;
     private bool built;
     private bool stale;
     private int stamp;
@@ -84,29 +86,28 @@ internal sealed class SegmentCaster
             Refresh();
         }
 
+        FindMovingNear(from, steps, filter);
         for (int i = 0; i < from.Length; i++)
         {
             hits[i] = CastOne(from[i], steps[i], filter);
         }
     }
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private SegmentHit CastOne(Vector3 origin, Vector3 step, in QueryFilter filter)
     {
-        float length = step.Length();
-        if (!(length > 1e-12f) || !float.IsFinite(length) || !IsFinite(origin))
+        // Short of 1e-12 or not finite, a segment hits nothing (x - x is zero for finite x only).
+        float lengthSquared = step.LengthSquared();
+        if (!(lengthSquared > 1e-24f) || !float.IsFinite(lengthSquared) || origin - origin != Vector3.Zero)
         {
             return default;
         }
 
-        Vector3 direction = step / length;
         Vector3 end = origin + step;
-        var probe = new Probe(origin, direction, Vector3.MinNative(origin, end), Vector3.MaxNative(origin, end), length);
-        for (int m = 0; m < movingCount; m++)
+        var probe = new Probe(origin, step, Vector3.MinNative(origin, end), Vector3.MaxNative(origin, end));
+        for (int m = 0; m < nearCount; m++)
         {
-            Test(moving[m], ref probe, filter);
+            Test(near[m], ref probe);
         }
 
         if (grid.Range(probe.Min, probe.Max, out CellRange range))
@@ -137,20 +138,62 @@ internal sealed class SegmentCaster
 
         return probe.Hit < 0
             ? default
-            : new SegmentHit(shapes[probe.Hit].Collider, origin + (direction * probe.Distance), probe.Normal, probe.Distance);
+            : new SegmentHit(shapes[probe.Hit].Collider, origin + (step * probe.Fraction), probe.Normal, probe.Fraction * MathF.Sqrt(lengthSquared));
     }
 
-    private void Test(int index, ref Probe probe, in QueryFilter filter)
+    private static bool Overlaps(in CastShape shape, Vector3 min, Vector3 max) =>
+        !(Vector3.LessThanAny(shape.Max, min) || Vector3.GreaterThanAny(shape.Min, max));
+
+    /// <summary>Keeps the moving shapes that the filter accepts and that lie near any of the segments.</summary>
+    private void FindMovingNear(ReadOnlySpan<Vector3> from, ReadOnlySpan<Vector3> steps, in QueryFilter filter)
     {
-        ref CastShape shape = ref shapes[index];
-        if (Vector3.LessThanAny(shape.Max, probe.Min) || Vector3.GreaterThanAny(shape.Min, probe.Max) || !filter.Accepts(shape.Collider))
+        nearCount = 0;
+        if (movingCount == 0)
         {
             return;
         }
 
-        if (shape.Cast(probe.Origin, probe.Direction, probe.Distance, out float distance, out Vector3 normal))
+        Vector3 min = new(float.PositiveInfinity);
+        Vector3 max = new(float.NegativeInfinity);
+        for (int i = 0; i < from.Length; i++)
         {
-            probe.Distance = distance;
+            Vector3 end = from[i] + steps[i];
+            min = Vector3.MinNative(min, Vector3.MinNative(from[i], end));
+            max = Vector3.MaxNative(max, Vector3.MaxNative(from[i], end));
+        }
+
+        for (int m = 0; m < movingCount; m++)
+        {
+            ref CastShape shape = ref shapes[moving[m]];
+            if (Overlaps(shape, min, max) && filter.Accepts(shape.Collider))
+            {
+                if (nearCount == near.Length)
+                {
+                    Array.Resize(ref near, near.Length * 2);
+                }
+
+                near[nearCount++] = moving[m];
+            }
+        }
+    }
+
+    /// <summary>Tests one shape that the filter accepts.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Test(int index, ref Probe probe)
+    {
+        ref CastShape shape = ref shapes[index];
+        if (Overlaps(shape, probe.Min, probe.Max))
+        {
+            Hit(ref shape, index, ref probe);
+        }
+    }
+
+    /// <summary>The exact test of a shape whose box the segment's box touches.</summary>
+    private static void Hit(ref CastShape shape, int index, ref Probe probe)
+    {
+        if (shape.Cast(probe.Origin, probe.Step, probe.Fraction, out float fraction, out Vector3 normal))
+        {
+            probe.Fraction = fraction;
             probe.Normal = normal;
             probe.Hit = index;
         }
@@ -176,7 +219,10 @@ internal sealed class SegmentCaster
                 shape.Stamp = stamp;
             }
 
-            Test(i, ref probe, filter);
+            if (Overlaps(shape, probe.Min, probe.Max) && filter.Accepts(shape.Collider))
+            {
+                Hit(ref shape, i, ref probe);
+            }
         }
     }
 
@@ -253,13 +299,13 @@ internal sealed class SegmentCaster
     }
 
     /// <summary>One segment being cast and the nearest hit so far.</summary>
-    private struct Probe(Vector3 origin, Vector3 direction, Vector3 min, Vector3 max, float length)
+    private struct Probe(Vector3 origin, Vector3 step, Vector3 min, Vector3 max)
     {
         public readonly Vector3 Origin = origin;
-        public readonly Vector3 Direction = direction;
+        public readonly Vector3 Step = step;
         public readonly Vector3 Min = min;
         public readonly Vector3 Max = max;
-        public float Distance = length;
+        public float Fraction = 1;
         public Vector3 Normal;
         public int Hit = -1;
     }
