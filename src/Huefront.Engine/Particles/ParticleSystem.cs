@@ -341,7 +341,7 @@ public sealed class ParticleSystem : Behaviour
                 }
             }
 
-            hits.AsSpan(0, cast).Clear(); // hold no collider past this update
+            hits.AsSpan(count, cast - count).Clear(); // the removed particles' hits: hold no collider past this update
         }
 
         for (int i = 0; i < count; i++)

@@ -87,24 +87,32 @@ internal sealed class SegmentCaster
         }
 
         FindMovingNear(from, steps, filter);
+        hits = hits[..from.Length];
+        hits.Clear();
         for (int i = 0; i < from.Length; i++)
         {
-            hits[i] = CastOne(from[i], steps[i], filter);
+            // Few segments hit anything: only those write a hit.
+            if (CastOne(from[i], steps[i], filter, out Probe probe))
+            {
+                Vector3 step = steps[i];
+                hits[i] = new SegmentHit(shapes[probe.Hit].Collider, from[i] + (step * probe.Fraction), probe.Normal, probe.Fraction * step.Length());
+            }
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private SegmentHit CastOne(Vector3 origin, Vector3 step, in QueryFilter filter)
+    /// <summary>Casts one segment; on a hit <paramref name="probe"/> holds the shape, fraction and normal.</summary>
+    private bool CastOne(Vector3 origin, Vector3 step, in QueryFilter filter, out Probe probe)
     {
+        Vector3 end = origin + step;
+        probe = new Probe(origin, step, Vector3.MinNative(origin, end), Vector3.MaxNative(origin, end));
+
         // Short of 1e-12 or not finite, a segment hits nothing (x - x is zero for finite x only).
         float lengthSquared = step.LengthSquared();
         if (!(lengthSquared > 1e-24f) || !float.IsFinite(lengthSquared) || origin - origin != Vector3.Zero)
         {
-            return default;
+            return false;
         }
 
-        Vector3 end = origin + step;
-        var probe = new Probe(origin, step, Vector3.MinNative(origin, end), Vector3.MaxNative(origin, end));
         for (int m = 0; m < nearCount; m++)
         {
             Test(near[m], ref probe);
@@ -136,9 +144,7 @@ internal sealed class SegmentCaster
             }
         }
 
-        return probe.Hit < 0
-            ? default
-            : new SegmentHit(shapes[probe.Hit].Collider, origin + (step * probe.Fraction), probe.Normal, probe.Fraction * MathF.Sqrt(lengthSquared));
+        return probe.Hit >= 0;
     }
 
     private static bool Overlaps(in CastShape shape, Vector3 min, Vector3 max) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Huefront.Engine.Physics;
 
@@ -23,6 +24,8 @@ internal sealed class ShapeGrid
     private int columns;
     private int rows;
     private int layers;
+    private Vector3 counts;
+    private Vector128<int> lastCells;
 
     /// <summary>The shapes in the grid, for segments too long to walk cell by cell.</summary>
     public ReadOnlySpan<int> Members => members.AsSpan(0, memberCount);
@@ -57,6 +60,8 @@ internal sealed class ShapeGrid
         columns = CellsAlong(extent.X);
         rows = CellsAlong(extent.Y);
         layers = CellsAlong(extent.Z);
+        counts = new Vector3(columns, rows, layers);
+        lastCells = Vector128.Create(columns - 1, rows - 1, layers - 1, 0);
 
         // Two passes: count the shapes of each cell, then lay them out one cell after the other.
         int cells = columns * rows * layers;
@@ -98,14 +103,15 @@ internal sealed class ShapeGrid
 
         Vector3 low = (min - corner) * inverseCell;
         Vector3 high = (max - corner) * inverseCell;
-        if (high.X < 0 || high.Y < 0 || high.Z < 0 || low.X >= columns || low.Y >= rows || low.Z >= layers)
+        if (Vector3.LessThanAny(high, Vector3.Zero) || Vector3.GreaterThanOrEqualAny(low, counts))
         {
             return false;
         }
 
-        range = new CellRange(
-            Index(low.X, columns), Index(low.Y, rows), Index(low.Z, layers),
-            Index(high.X, columns), Index(high.Y, rows), Index(high.Z, layers));
+        // Both ends as cell indices, clamped into the grid, four lanes at a time.
+        Vector128<int> first = Vector128.Max(Vector128.ConvertToInt32Native(low.AsVector128Unsafe()), Vector128<int>.Zero);
+        Vector128<int> last = Vector128.Min(Vector128.ConvertToInt32Native(Vector3.MinNative(high, counts).AsVector128Unsafe()), lastCells);
+        range = new CellRange(first.GetElement(0), first.GetElement(1), first.GetElement(2), last.GetElement(0), last.GetElement(1), last.GetElement(2));
         return true;
     }
 
@@ -123,8 +129,6 @@ internal sealed class ShapeGrid
             Array.Resize(ref array, Math.Max(needed, array.Length * 2));
         }
     }
-
-    private static int Index(float scaled, int count) => Math.Clamp((int)scaled, 0, count - 1);
 
     private int CellsAlong(float extent) => Math.Clamp((int)MathF.Ceiling(extent * inverseCell), 1, MaxCellsPerAxis);
 
