@@ -7,6 +7,7 @@ public static class Program
     private static readonly (string Name, string About, Action<string[]> Run)[] Benchmarks =
     [
         ("runtime", "one engine frame with 1,000 updating behaviours, and bytes allocated per frame", RuntimeBenchmark.Run),
+        ("match", "a whole default match of the first level, headless: speed against real time, bytes per frame", MatchBenchmark.Run),
         ("particles", "600 colliding paint particles over an arena, and one character controller move", args => ParticlesBench.Run(args)),
         ("brush", "small strokes on a 128 x 128 surface, fast path against whole-texture passes; one clearing stroke", BrushBench.Run),
     ];

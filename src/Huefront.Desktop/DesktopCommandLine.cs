@@ -52,7 +52,12 @@ internal static class DesktopCommandLine
             HelpName = "FILE",
         };
 
-        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript };
+        var debugPaint = new Option<bool>("--debug-paint")
+        {
+            Description = "Spray random strokes of the team colours over the arena every frame (seeded by --seed), to watch paint and the team bar",
+        };
+
+        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint };
         root.SetAction(result =>
         {
             string data;
@@ -69,7 +74,7 @@ internal static class DesktopCommandLine
             string settingsPath = result.GetValue(settings) is { Length: > 0 } s ? Path.GetFullPath(s) : Path.Combine(data, SettingsFile.FileName);
             string? shot = result.GetValue(screenshot) is { Length: > 0 } p ? Path.GetFullPath(p) : null;
             string? script = result.GetValue(inputScript) is { Length: > 0 } f ? Path.GetFullPath(f) : null;
-            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script));
+            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint)));
         });
         return root;
     }

@@ -60,6 +60,7 @@ internal static class GameWindow
         int frame = 0;
         int appliedFps = int.MinValue;
         bool screenshotTaken = false;
+        DebugPaint? debugPaint = options.DebugPaint ? new DebugPaint(options.Seed ?? 0) : null;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             int fps = Application.TargetFrameRate >= 0 ? Application.TargetFrameRate : settings.TargetFps;
@@ -77,6 +78,12 @@ internal static class GameWindow
             bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
             UpdateScreenSize();
             Step(Raylib.GetFrameTime());
+            debugPaint?.Spray(Time.UnscaledDeltaTime);
+            if (options.DebugKeys)
+            {
+                DebugKeys.Update();
+            }
+
             frame++;
             bool last = frame == options.Frames;
 

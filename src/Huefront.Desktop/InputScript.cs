@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Huefront.Engine;
+using Huefront.Engine.Input;
 
 namespace Huefront.Desktop;
 
 /// <summary>
 /// A text file of timed pointer events for unattended runs, one per line: <c>SECONDS down|move|up X Y</c>
-/// (seconds since start, window pixels from the top left). Blank lines and lines starting with # are skipped.
+/// (seconds since start, window pixels from the top left), or <c>SECONDS key NAME</c> to tap a key (for the debug
+/// keys). Blank lines and lines starting with # are skipped.
 /// </summary>
 internal static class InputScript
 {
@@ -41,28 +43,32 @@ internal static class InputScript
 
             string where = $"{file}:{i + 1}";
             string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 3 && parts[1].Equals("key", StringComparison.OrdinalIgnoreCase))
+            {
+                double at = Time(parts[0], previous, where);
+                if (!Enum.TryParse(parts[2], ignoreCase: true, out KeyCode key) || !Enum.IsDefined(key) || int.TryParse(parts[2], out _))
+                {
+                    throw new ContentException($"{where}: unknown key '{parts[2]}'");
+                }
+
+                steps.Add(new InputScriptStep(at, InputScriptAction.Key, default, key));
+                previous = at;
+                continue;
+            }
+
             if (parts.Length != 4)
             {
                 throw new ContentException($"{where}: expected 'SECONDS down|move|up X Y', got '{line}'");
             }
 
-            double seconds = Number(parts[0], "SECONDS", where);
-            if (seconds < 0)
-            {
-                throw new ContentException($"{where}: SECONDS must be 0 or more, got {parts[0]}");
-            }
-
-            if (seconds < previous)
-            {
-                throw new ContentException($"{where}: events must be in time order, but {parts[0]} comes after {previous.ToString(CultureInfo.InvariantCulture)}");
-            }
+            double seconds = Time(parts[0], previous, where);
 
             InputScriptAction action = parts[1].ToLowerInvariant() switch
             {
                 "down" => InputScriptAction.Down,
                 "move" => InputScriptAction.Move,
                 "up" => InputScriptAction.Up,
-                _ => throw new ContentException($"{where}: the action must be down, move or up, got '{parts[1]}'"),
+                _ => throw new ContentException($"{where}: the action must be down, move, up or key, got '{parts[1]}'"),
             };
             var position = new Vector2((float)Number(parts[2], "X", where), (float)Number(parts[3], "Y", where));
             steps.Add(new InputScriptStep(seconds, action, position));
@@ -70,6 +76,22 @@ internal static class InputScript
         }
 
         return steps;
+    }
+
+    private static double Time(string text, double previous, string where)
+    {
+        double seconds = Number(text, "SECONDS", where);
+        if (seconds < 0)
+        {
+            throw new ContentException($"{where}: SECONDS must be 0 or more, got {text}");
+        }
+
+        if (seconds < previous)
+        {
+            throw new ContentException($"{where}: events must be in time order, but {text} comes after {previous.ToString(CultureInfo.InvariantCulture)}");
+        }
+
+        return seconds;
     }
 
     private static double Number(string text, string name, string where)

@@ -31,6 +31,13 @@ internal sealed class InputScriptSource : IInputSource
         while (next < steps.Count && steps[next].Seconds <= Time.RealtimeAsDouble)
         {
             InputScriptStep step = steps[next++];
+            if (step.Action == InputScriptAction.Key)
+            {
+                frame.AddKeyPress(step.Key);
+                frame.AddKeyRelease(step.Key);
+                continue;
+            }
+
             position = step.Position;
             if (step.Action == InputScriptAction.Down && !held)
             {

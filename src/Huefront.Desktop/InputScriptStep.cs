@@ -11,10 +11,13 @@ internal enum InputScriptAction
     Move,
     /// <summary>The button goes up at the position.</summary>
     Up,
+    /// <summary>A key is tapped (pressed and released within the frame).</summary>
+    Key,
 }
 
 /// <summary>One timed pointer event of an input script.</summary>
 /// <param name="Seconds">Seconds since the program started (the game's real-time clock).</param>
 /// <param name="Action">What happens.</param>
-/// <param name="Position">Window pixels, origin at the top left as on screen.</param>
-internal sealed record InputScriptStep(double Seconds, InputScriptAction Action, Vector2 Position);
+/// <param name="Position">Window pixels, origin at the top left as on screen (unused for a key).</param>
+/// <param name="Key">The key of a <see cref="InputScriptAction.Key"/> step.</param>
+internal sealed record InputScriptStep(double Seconds, InputScriptAction Action, Vector2 Position, Huefront.Engine.Input.KeyCode Key = default);

@@ -22,6 +22,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Color NoCameraColor = new(0.08f, 0.08f, 0.1f, 1f);
 
     private readonly MeshCache meshes = new();
+    private readonly PaintSurfaceRenderer? paintSurfaces;
+    private readonly ParticleRenderer? particles = ParticleRenderer.Create();
     private readonly Shader shader;
     private readonly Material material;
     private readonly int lightDirectionLoc;
@@ -30,9 +32,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int viewPositionLoc;
     private readonly int hazeColorLoc;
 
-    private SceneRenderer(Shader shader)
+    private SceneRenderer(Shader shader, PaintSurfaceRenderer? paintSurfaces)
     {
         this.shader = shader;
+        this.paintSurfaces = paintSurfaces;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
@@ -52,7 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return null;
         }
 
-        return new SceneRenderer(shader);
+        return new SceneRenderer(shader, PaintSurfaceRenderer.Create());
     }
 
     /// <summary>Clears the view and draws the scene; with no camera only the clear colour shows.</summary>
@@ -63,6 +66,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(ToRaylib(NoCameraColor));
             meshes.EndFrame();
+            paintSurfaces?.EndFrame();
             return;
         }
 
@@ -82,15 +86,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        particles?.Draw();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         meshes.EndFrame();
+        paintSurfaces?.EndFrame();
     }
 
     /// <inheritdoc/>
     public void Dispose()
     {
         meshes.Dispose();
+        paintSurfaces?.Dispose();
+        particles?.Dispose();
         Raylib.UnloadShader(shader);
     }
 
@@ -110,8 +118,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MeshRenderer? renderer = t.GameObject.GetComponent<MeshRenderer>();
         if (renderer is { Enabled: true, Mesh: Huefront.Engine.Graphics.Mesh mesh } && meshes.TryGet(mesh, out Raylib_cs.Mesh gpu))
         {
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(renderer.SharedMaterial?.Color ?? Color.White);
-            Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(t.LocalToWorldMatrix * Mirror));
+            Raylib_cs.Color baseColor = ToRaylib(renderer.SharedMaterial?.Color ?? Color.White);
+            Matrix4x4 model = Matrix4x4.Transpose(t.LocalToWorldMatrix * Mirror);
+            if (paintSurfaces?.TryDraw(renderer, gpu, model, baseColor) != true)
+            {
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = baseColor;
+                Raylib.DrawMesh(gpu, material, model);
+            }
         }
 
         for (int i = 0; i < t.ChildCount; i++)
@@ -131,5 +144,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, ambientColorLoc, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, viewPositionLoc, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, hazeColorLoc, new Vector3(background.R, background.G, background.B), ShaderUniformDataType.Vec3);
+        paintSurfaces?.SetLight(direction, ambient);
     }
 }

@@ -8,12 +8,38 @@ namespace Huefront.Game.levels;
 /// <param name="Arena">The geometry.</param>
 /// <param name="Camera">The view.</param>
 /// <param name="Light">The sunlight.</param>
-public sealed record LevelFile(string Name, ArenaSection Arena, CameraSection Camera, LightSection Light)
+/// <param name="Match">The match settings (optional section <c>match</c>).</param>
+/// <param name="Ui">The match UI (optional section <c>ui</c>).</param>
+/// <param name="Layers">The physics layers of the arena's parts and the characters.</param>
+/// <param name="Teams">The paint colour of each team.</param>
+/// <param name="Player">The player's spawn and tuning; null for a level without a player.</param>
+/// <param name="Paint">The paint surfaces and the team bar (optional section <c>paint</c>).</param>
+public sealed record LevelFile(
+    string Name,
+    ArenaSection Arena,
+    CameraSection Camera,
+    LightSection Light,
+    MatchSection Match,
+    MatchUiSection Ui,
+    LayersSection Layers,
+    TeamsSection Teams,
+    PlayerSection? Player,
+    PaintSection Paint)
 {
     /// <summary>Reads a whole level document.</summary>
-    public static LevelFile Read(ContentNode root) => new(
-        root.Has("name") ? root.Field("name").String() : Path.GetFileNameWithoutExtension(root.File),
-        ArenaSection.Read(root.Field("arena")),
-        CameraSection.Read(root.Field("camera")),
-        LightSection.Read(root.Field("light")));
+    public static LevelFile Read(ContentNode root)
+    {
+        ArenaSection arena = ArenaSection.Read(root.Field("arena"));
+        return new(
+            root.Has("name") ? root.Field("name").String() : Path.GetFileNameWithoutExtension(root.File),
+            arena,
+            CameraSection.Read(root.Field("camera")),
+            LightSection.Read(root.Field("light")),
+            root.Has("match") ? MatchSection.Read(root.Field("match")) : MatchSection.Default,
+            root.Has("ui") ? MatchUiSection.Read(root.Field("ui")) : MatchUiSection.Default,
+            LayersSection.Read(root),
+            TeamsSection.Read(root),
+            root.Has("player") ? PlayerSection.Read(root.Field("player")) : null,
+            root.Has("paint") ? PaintSection.Read(root.Field("paint"), arena) : PaintSection.None);
+    }
 }

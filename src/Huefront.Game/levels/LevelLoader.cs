@@ -25,7 +25,7 @@ public static class LevelLoader
         return ContentNode.Parse(text, file, LevelFile.Read);
     }
 
-    /// <summary>Makes the level's objects in the scene being built: the arena under one root, the camera and the light.</summary>
+    /// <summary>Makes the level's objects in the scene being built: the arena under one root, the camera, the light, the match and its UI, the actors and the paint.</summary>
     public static GameObject Build(LevelFile level)
     {
         var arena = new GameObject(level.Name);
@@ -33,10 +33,17 @@ public static class LevelLoader
         AddGroup(arena, "Walls", level.Arena.Walls, (b, i) => Block($"Wall {i + 1}", b));
         AddGroup(arena, "Boxes", level.Arena.Boxes, (b, i) => Block($"Box {i + 1}", b));
         AddGroup(arena, "Ramps", level.Arena.Ramps, (b, i) => Block($"Ramp {i + 1}", b));
-        BuildCamera(level.Camera);
+        GameObject camera = BuildCamera(level.Camera);
         BuildLight(level.Light);
+        MatchBuilder.Build(level.Match);
+        MatchUiBuilder.Build(level.Ui, level.Match.LevelPlayTime);
+        LevelActors.Build(level, arena, camera);
+        PaintBuilder.Build(level.Paint, level.Teams, level.Arena, arena);
         return arena;
     }
+
+    /// <summary>The name of the object that holds the blocks of the arena field <paramref name="field"/> ("walls" gives "Walls").</summary>
+    internal static string GroupName(string field) => char.ToUpperInvariant(field[0]) + field[1..];
 
     private static void AddGroup<T>(GameObject arena, string name, IReadOnlyList<T> items, Func<T, int, GameObject> make)
     {
@@ -65,7 +72,7 @@ public static class LevelLoader
         return go;
     }
 
-    private static void BuildCamera(CameraSection section)
+    private static GameObject BuildCamera(CameraSection section)
     {
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };
         go.Transform.Position = section.Position;
@@ -81,6 +88,7 @@ public static class LevelLoader
         Camera camera = go.AddComponent<Camera>();
         camera.FieldOfView = section.FieldOfView;
         camera.BackgroundColor = section.Background;
+        return go;
     }
 
     private static void BuildLight(LightSection section)

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Huefront.Engine;
+using Huefront.Engine.Graphics;
+using Raylib_cs;
+using GameSurfaceShader = Huefront.Game.shaders.SurfaceShader;
+using Material = Raylib_cs.Material;
+using Mesh = Raylib_cs.Mesh;
+using Texture2D = Raylib_cs.Texture2D;
+using Image = Raylib_cs.Image;
+using EngineShader = Huefront.Engine.Graphics.Shader;
+using Shader = Raylib_cs.Shader;
+
+namespace Huefront.Desktop;
+
+/// <summary>
+/// Draws paint surfaces (renderers whose material uses the game's surface shader and holds a mask render texture)
+/// with that shader, the mask bound beside the base colour. Each mask has a GPU copy that is uploaded again only
+/// when the mask's version moved on; copies of masks that went undrawn for a while are released.
+/// </summary>
+internal sealed unsafe class PaintSurfaceRenderer : IDisposable
+{
+    private const int FramesBeforeRelease = 120;
+    private const MaterialMapIndex MaskMap = MaterialMapIndex.Metalness;
+
+    private static readonly int MaskTextureId = EngineShader.PropertyToID(GameSurfaceShader.MaskProperty);
+
+    private readonly Shader shader;
+    private readonly Material material;
+    private readonly int lightDirectionLoc;
+    private readonly int ambientLoc;
+    private readonly Dictionary<RenderTexture, Entry> masks = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RenderTexture> stale = [];
+    private byte[] upload = [];
+    private int frame;
+
+    private PaintSurfaceRenderer(Shader shader)
+    {
+        this.shader = shader;
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        // The mask rides in a spare material map; its sampler is what the shader reads as the paint.
+        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, GameSurfaceShader.MaskSampler);
+
+        lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
+        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
+    }
+
+    /// <summary>Compiles the surface shader from the game's GLSL files; null (after logging why) when that fails.</summary>
+    public static PaintSurfaceRenderer? Create()
+    {
+        string vertex, fragment;
+        try
+        {
+            vertex = File.ReadAllText(GameSurfaceShader.VertexSourcePath);
+            fragment = File.ReadAllText(GameSurfaceShader.FragmentSourcePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"The paint surface shader cannot be read: {e.Message}");
+            return null;
+        }
+
+        Shader shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (shader.Id == 0 || !Raylib.IsShaderValid(shader))
+        {
+            Debug.LogError("The paint surface shader did not compile on this OpenGL driver; surfaces are drawn without their paint.");
+            return null;
+        }
+
+        return new PaintSurfaceRenderer(shader);
+    }
+
+    /// <summary>Sets the light for this frame's surfaces (direction already in the drawn, mirrored, world).</summary>
+    public void SetLight(Vector3 direction, Huefront.Engine.Color ambient)
+    {
+        Raylib.SetShaderValue(shader, lightDirectionLoc, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientLoc, (ambient.R + ambient.G + ambient.B) / 3f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Draws <paramref name="renderer"/> with its paint when it is a paint surface; false leaves it to the plain shader.</summary>
+    public bool TryDraw(MeshRenderer renderer, Mesh gpu, Matrix4x4 model, Raylib_cs.Color baseColor)
+    {
+        if (renderer.SharedMaterial is not { Shader: GameSurfaceShader } surface || surface.GetTexture(MaskTextureId) is not RenderTexture mask)
+        {
+            return false;
+        }
+
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = baseColor;
+        material.Maps[(int)MaskMap].Texture = Upload(mask);
+        Raylib.DrawMesh(gpu, material, model);
+        return true;
+    }
+
+    /// <summary>Ends a frame: releases the copies of masks that have not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 60 != 0)
+        {
+            return;
+        }
+
+        foreach ((RenderTexture mask, Entry entry) in masks)
+        {
+            if (frame - entry.LastUsed > FramesBeforeRelease)
+            {
+                stale.Add(mask);
+            }
+        }
+
+        foreach (RenderTexture mask in stale)
+        {
+            Raylib.UnloadTexture(masks[mask].Gpu);
+            masks.Remove(mask);
+        }
+
+        stale.Clear();
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        foreach (Entry entry in masks.Values)
+        {
+            Raylib.UnloadTexture(entry.Gpu);
+        }
+
+        masks.Clear();
+        Raylib.UnloadShader(shader);
+    }
+
+    private Texture2D Upload(RenderTexture mask)
+    {
+        if (!masks.TryGetValue(mask, out Entry? entry) || entry.Width != mask.Width || entry.Height != mask.Height)
+        {
+            if (entry != null)
+            {
+                Raylib.UnloadTexture(entry.Gpu);
+            }
+
+            entry = new Entry(Create(mask.Width, mask.Height), mask.Width, mask.Height);
+            masks[mask] = entry;
+        }
+
+        entry.LastUsed = frame;
+        if (entry.Version != mask.Version || !entry.Filled)
+        {
+            int bytes = mask.Width * mask.Height * 4;
+            if (upload.Length < bytes)
+            {
+                upload = new byte[bytes];
+            }
+
+            // Rows go up bottom row first: OpenGL puts the first row at t = 0, which is v = 0 of the mesh, as on the paint device.
+            ReadOnlySpan<byte> texels = System.Runtime.InteropServices.MemoryMarshal.AsBytes(mask.GetPixelData());
+            if (texels.IsEmpty)
+            {
+                // A released mask shows no paint.
+                upload.AsSpan(0, bytes).Clear();
+            }
+            else
+            {
+                texels.CopyTo(upload);
+            }
+
+            Raylib.UpdateTexture(entry.Gpu, upload.AsSpan(0, bytes));
+            entry.Version = mask.Version;
+            entry.Filled = true;
+        }
+
+        return entry.Gpu;
+    }
+
+    private static Texture2D Create(int width, int height)
+    {
+        Image blank = Raylib.GenImageColor(width, height, Raylib_cs.Color.Blank);
+        Texture2D texture = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    private sealed class Entry(Texture2D gpu, int width, int height)
+    {
+        public Texture2D Gpu { get; } = gpu;
+
+        public int Width { get; } = width;
+
+        public int Height { get; } = height;
+
+        public int Version { get; set; }
+
+        public bool Filled { get; set; }
+
+        public int LastUsed { get; set; }
+    }
+}

@@ -1,0 +1,59 @@
+using Huefront.Engine;
+using Huefront.Engine.Particles;
+using Huefront.Game.paint;
+
+namespace Huefront.Game.actors;
+
+/// <summary>Turns every paint particle that lands on a paint surface into a brush stroke where it landed.</summary>
+public class ParticlesController : Behaviour
+{
+    /// <summary>Colour this spray paints; the same as its team's entry in the coverage measurement.</summary>
+    public Color paintColor = Color.Blue;
+
+    /// <summary>Smallest stroke radius, world units.</summary>
+    public float minRadius = 0.05f;
+
+    /// <summary>Largest stroke radius, world units.</summary>
+    public float maxRadius = 0.2f;
+
+    /// <summary>Stroke strength.</summary>
+    public float strength = 1.0f;
+
+    /// <summary>Stroke hardness.</summary>
+    public float hardness = 1.0f;
+
+    /// <summary>The particle system of this object.</summary>
+    public ParticleSystem? part;
+
+    /// <summary>Reused for the collision events of one contact, so that a contact allocates nothing.</summary>
+    public List<ParticleCollisionEvent>? collisionEvents;
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        part = GetComponent<ParticleSystem>();
+        collisionEvents = [];
+    }
+
+    /// <inheritdoc/>
+    public override void OnParticleCollision(GameObject other)
+    {
+        if (part == null || collisionEvents == null)
+        {
+            return;
+        }
+
+        int numCollisionEvents = part.GetCollisionEvents(other, collisionEvents);
+        Paintable? paintable = other.GetComponent<Paintable>();
+        if (paintable == null || PaintManager.Instance == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < numCollisionEvents; i++)
+        {
+            float radius = Random.Range(minRadius, maxRadius);
+            PaintManager.Instance.paint(paintable, collisionEvents[i].Intersection, radius, hardness, strength, paintColor);
+        }
+    }
+}

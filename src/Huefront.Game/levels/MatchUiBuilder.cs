@@ -1,0 +1,117 @@
+using System.Numerics;
+using Huefront.Engine;
+using Huefront.Engine.UI;
+using Huefront.Game.core;
+using Huefront.Game.ui;
+
+namespace Huefront.Game.levels;
+
+/// <summary>Makes the match UI: the canvas with the panel manager, the timer label and the match panels.</summary>
+public static class MatchUiBuilder
+{
+    private static readonly Color Backdrop = new(0.05f, 0.07f, 0.12f, 0.72f);
+    private static readonly Color ButtonColor = new(0.2f, 0.55f, 0.95f, 1f);
+    private static readonly Vector2 ButtonSize = new(520f, 150f);
+
+    /// <summary>
+    /// Makes the "Match UI" canvas. The tap-to-start panel and the timer are on; the summary, success and failure
+    /// panels are off until the match flow shows them. The timer reads <paramref name="levelPlayTime"/> until the match starts.
+    /// </summary>
+    public static GameObject Build(MatchUiSection section, float levelPlayTime)
+    {
+        var root = new GameObject("Match UI");
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>();
+        UIManager manager = root.AddComponent<UIManager>();
+
+        BuildTimer(root, section, levelPlayTime);
+        manager.tapToStart = MakePanel<TapToStartPanel>(root, "Tap To Start", Panel.Type.TapToStart, section.TapToStartText, active: true);
+        manager.levelCompleted = MakePanel<LevelCompletedPanel>(root, "Level Completed", Panel.Type.LevelCompleted, section.LevelCompletedTitle, active: false);
+
+        EndGameSuccessPanel success = MakePanel<EndGameSuccessPanel>(root, "Level Success", Panel.Type.LevelSuccess, section.SuccessTitle, active: false);
+        MakeButton(success.GameObject, "Next Button", section.NextButtonText).OnClick.AddListener(success.NextButtonPressed);
+        manager.levelSuccess = success;
+
+        EndGameFailPanel fail = MakePanel<EndGameFailPanel>(root, "Level Failed", Panel.Type.FailedLevel, section.FailTitle, active: false);
+        Button restart = MakeButton(fail.GameObject, "Restart Button", section.RestartButtonText);
+        restart.OnClick.AddListener(fail.RestartButtonPressed);
+        restart.GameObject.SetActive(false);
+        fail.restartButton = restart.GameObject;
+        fail.delayAfterMultiplier = section.DelayAfterMultiplier;
+        fail.GameObject.AddComponent<PanelOpenedHook>().Opened.AddListener(fail.StartFailPanelAnimations);
+        manager.levelFailed = fail;
+        return root;
+    }
+
+    private static void BuildTimer(GameObject root, MatchUiSection section, float levelPlayTime)
+    {
+        GameObject go = Child(root, "Level Timer");
+        RectTransform rect = go.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = section.TimerPosition;
+        rect.SizeDelta = new Vector2(section.TimerFontSize * 4f, section.TimerFontSize * 1.4f);
+        Text label = go.AddComponent<Text>();
+        label.FontSize = section.TimerFontSize;
+        label.Color = section.TimerColor;
+        label.FontStyle = FontStyle.Bold;
+        label.Value = LevelTimer.Format((int)MathF.Max(0f, levelPlayTime));
+
+        TurnRedScaleUpAndDownAnim warning = go.AddComponent<TurnRedScaleUpAndDownAnim>();
+        warning.defaultScaleUp = section.DefaultScaleUp;
+        warning.lastScaleUp = section.LastScaleUp;
+        warning.punchScaleDuration = section.PunchScaleDuration;
+        warning.punchVibrato = section.PunchVibrato;
+        warning.newColor = section.WarningColor;
+        warning.animationEase = section.AnimationEase;
+        warning.newTextMaterial = new FontMaterial("Timer Warning") { FontStyle = FontStyle.Bold, OutlineColor = new Color(0.3f, 0f, 0f, 1f), OutlineWidth = 0.05f };
+        go.AddComponent<LevelTimer>();
+    }
+
+    private static T MakePanel<T>(GameObject root, string name, Panel.Type type, string title, bool active)
+        where T : Panel, new()
+    {
+        GameObject go = Child(root, name);
+        go.AddComponent<RectTransform>().Stretch();
+        go.AddComponent<Image>().Color = Backdrop;
+        T panel = go.AddComponent<T>();
+        panel.panelType = type;
+
+        GameObject titleObject = Child(go, "Title");
+        RectTransform rect = titleObject.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.6f);
+        rect.SizeDelta = new Vector2(1000f, 200f);
+        Text text = titleObject.AddComponent<Text>();
+        text.Value = title;
+        text.FontSize = 110f;
+        text.FontStyle = FontStyle.Bold;
+        go.SetActive(active);
+        return panel;
+    }
+
+    private static Button MakeButton(GameObject panel, string name, string caption)
+    {
+        GameObject go = Child(panel, name);
+        RectTransform rect = go.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.35f);
+        rect.SizeDelta = ButtonSize;
+        Image image = go.AddComponent<Image>();
+        image.Color = ButtonColor;
+        Button button = go.AddComponent<Button>();
+        button.TargetGraphic = image;
+
+        GameObject captionObject = Child(go, "Caption");
+        captionObject.AddComponent<RectTransform>().Stretch();
+        Text text = captionObject.AddComponent<Text>();
+        text.Value = caption;
+        text.FontSize = 72f;
+        return button;
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        return go;
+    }
+}

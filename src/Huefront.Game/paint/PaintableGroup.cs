@@ -1,0 +1,298 @@
+using System.Collections;
+using Huefront.Engine;
+using Huefront.Engine.Graphics;
+using Huefront.Engine.Tweening;
+using Huefront.Game.core;
+using qorEventSystem;
+
+namespace Huefront.Game.paint;
+
+/// <summary>
+/// Measures how much of the arena each team colour covers. Sits on the object that holds every paint surface,
+/// reads their island-extended masks back again and again, a few pixels per frame so the game never stalls, and
+/// when the match ends ranks the colours by the last finished count.
+/// </summary>
+public sealed partial class PaintableGroup : Behaviour
+{
+    /// <summary>Summed squared channel difference below which a pixel is a team's colour (the single-precision square of 0.00001).</summary>
+    public const float ColorTolerance = 9.99999944e-11f;
+
+    /// <summary>Game seconds from the first tick to the first forced scan.</summary>
+    public const float FirstScanDelay = 1f;
+
+    /// <summary>Game seconds from the ascending sort of the end ranking to its reversal.</summary>
+    public const float RankingReverseDelay = 0.5f;
+
+    /// <summary>One entry per team colour, in the order other parts index their own lists by.</summary>
+    public List<ColorPercentage> ColorPercentages = [];
+
+    /// <summary>The end ranking, first place first once reversed; null until the match ends.</summary>
+    public List<ColorPercentage>? levelEndRankingColorPercentages;
+
+    /// <summary>Property id of "_MaskTexture".</summary>
+    public readonly int maskTextureID = Shader.PropertyToID("_MaskTexture");
+
+    /// <summary>Sampling step: only every <c>pixelsDivider</c>-th pixel is examined.</summary>
+    public int pixelsDivider = 4;
+
+    /// <summary>True while no scan runs.</summary>
+    public bool canWeCheck = true;
+
+    /// <summary>Seconds between the end of one scan and the start of the next.</summary>
+    public readonly float durationBetweenCalls = 0.2f;
+
+    /// <summary>Game time gathered toward the next scan.</summary>
+    public float timer;
+
+    private readonly List<Material> _paintableMaterials = [];
+    private readonly Dictionary<Material, string> _surfaceNames = [];
+    private readonly HashSet<Material> _reportedWithoutMask = [];
+    private RenderTexture? _lastActiveRenderTexture;
+    private Texture2D? _currentActiveTexture;
+    private int _currentTotalPixelCount;
+    private int _currentWaitedFrameCount;
+    private Color32[]? _currentTexturePixelArray;
+    private Color32?[] _targets = [];
+
+    /// <summary>The registered group, or null.</summary>
+    public static PaintableGroup? Instance { get; private set; }
+
+    /// <summary>The materials of the surfaces, in scan order.</summary>
+    public IReadOnlyList<Material> PaintableMaterials => _paintableMaterials;
+
+    /// <summary>The total pixel count the last percentages were computed from.</summary>
+    public int CurrentTotalPixelCount => _currentTotalPixelCount;
+
+    /// <summary>The image of the most recent read-back, or null.</summary>
+    public Texture2D? CurrentActiveTexture => _currentActiveTexture;
+
+    /// <summary>The registered group when it is still alive, otherwise null.</summary>
+    internal static PaintableGroup? Live => IsAlive(Instance) ? Instance : null;
+
+    private static bool MatchIsEnding => GameManager.Instance is { State: GameState.GameFinished or GameState.EndingProcess };
+
+    /// <inheritdoc/>
+    protected override void Awake()
+    {
+        if (Live == null)
+        {
+            Instance = this;
+        }
+        else
+        {
+            Destroy(GameObject);
+            Enabled = false;
+        }
+
+        // The renderers' own material instances are the ones the surfaces bind their masks to.
+        foreach (MeshRenderer renderer in GetComponentsInChildren<MeshRenderer>())
+        {
+            if (renderer.Enabled)
+            {
+                _paintableMaterials.Add(renderer.Material);
+                _surfaceNames[renderer.Material] = renderer.Name;
+            }
+        }
+
+        if (_paintableMaterials.Count == 0 && Instance == this)
+        {
+            Debug.LogWarning($"PaintableGroup {Name} holds no paint surfaces, so every colour's coverage stays 0.", this);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => EventManager.Get<EndingStarted>().AddListener(SetRankings);
+
+    /// <inheritdoc/>
+    protected override void Start() =>
+        Tween.DelayedCall(FirstScanDelay, () =>
+        {
+            // Like the periodic scans, this one never starts once the match is ending: the ranking shares the counts.
+            if (canWeCheck && !MatchIsEnding && IsAlive(this) && GameObject.ActiveInHierarchy)
+            {
+                canWeCheck = false;
+                StartCoroutine(GetPercentageOfColors());
+            }
+        }).SetTarget(this);
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (MatchIsEnding || !canWeCheck)
+        {
+            return;
+        }
+
+        if (timer >= durationBetweenCalls)
+        {
+            canWeCheck = false;
+            timer = 0f;
+            StartCoroutine(GetPercentageOfColors());
+        }
+
+        timer += Time.DeltaTime;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable()
+    {
+        EventManager.Get<EndingStarted>().RemoveListener(SetRankings);
+        _lastActiveRenderTexture?.Release();
+        _currentActiveTexture?.Release();
+
+        // A scan cut short by the switch-off is gone with it; a later switch-on must be able to start another.
+        canWeCheck = true;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>Sets every entry's pixel count to 0; percentages keep their values.</summary>
+    public void ResetColorPixelCounts()
+    {
+        foreach (ColorPercentage entry in ColorPercentages)
+        {
+            entry.pixelCount = 0;
+        }
+    }
+
+    /// <summary>
+    /// Reads the mask that <paramref name="mat"/> holds under "_MaskTexture" into the group's 24-bit image (so every
+    /// pixel reads with alpha 255) and returns it; null, logged once per material, when it holds no render texture.
+    /// </summary>
+    public Texture2D? ReadTextureFromMaterial(Material mat)
+    {
+        _lastActiveRenderTexture = mat.GetTexture(maskTextureID) as RenderTexture;
+        if (_lastActiveRenderTexture == null)
+        {
+            if (_reportedWithoutMask.Add(mat))
+            {
+                string surface = _surfaceNames.TryGetValue(mat, out string? name) ? name : mat.Name;
+                Debug.LogWarning($"PaintableGroup {Name}: {surface} has no mask render texture, so it is left out of the coverage.", this);
+            }
+
+            return null;
+        }
+
+        RenderTexture mask = _lastActiveRenderTexture;
+
+        // Every read overwrites the whole image, so one of the right size is reused: scans then allocate nothing.
+        if (_currentActiveTexture is not { IsCreated: true } image || image.Width != mask.Width || image.Height != mask.Height)
+        {
+            _currentActiveTexture?.Release();
+            _currentActiveTexture = new Texture2D(mask.Width, mask.Height, TextureFormat.RGB24, false) { Name = "Coverage read-back" };
+        }
+
+        RenderTexture? previous = RenderTexture.Active;
+        RenderTexture.Active = mask;
+        _currentActiveTexture.ReadPixels(mask.Rect, 0, 0);
+        RenderTexture.Active = previous;
+        _currentActiveTexture.Apply();
+        return _currentActiveTexture;
+    }
+
+    /// <summary>The handler of <see cref="EndingStarted"/>: ranks the colours once the running scan has finished.</summary>
+    public void SetRankings() => StartCoroutine(SetRankingsAfterCalculationFinished());
+
+    /// <summary>One scan over every surface, paced over about PercentageCalculateFrameLength frames per surface.</summary>
+    private IEnumerator GetPercentageOfColors()
+    {
+        ResetColorPixelCounts();
+        _currentTotalPixelCount = 0;
+        float frameLength = GameDataManager.Instance?.PercentageCalculateFrameLength ?? 1f;
+        PrepareTargets();
+        foreach (Material material in _paintableMaterials)
+        {
+            Texture2D? image = ReadTextureFromMaterial(material);
+            if (image == null)
+            {
+                continue;
+            }
+
+            int length = image.Width * image.Height;
+            if (_currentTexturePixelArray?.Length != length)
+            {
+                _currentTexturePixelArray = new Color32[length];
+            }
+
+            image.CopyPixels(_currentTexturePixelArray);
+            _currentTotalPixelCount = length;
+            _currentWaitedFrameCount = 0;
+            for (int j = 0; j < length; j += pixelsDivider)
+            {
+                if (ShouldWait(length, frameLength, _currentWaitedFrameCount, j) && !MatchIsEnding)
+                {
+                    yield return null;
+                    _currentWaitedFrameCount++;
+                }
+
+                CountPixel(_currentTexturePixelArray[j]);
+            }
+        }
+
+        foreach (ColorPercentage entry in ColorPercentages)
+        {
+            entry.percentage = _currentTotalPixelCount == 0 ? 0f : entry.pixelCount / (float)_currentTotalPixelCount * 100f;
+        }
+
+        canWeCheck = true;
+    }
+
+    /// <summary>The pacing test: each frame admits length ÷ frameLength further pixel indices, in single precision.</summary>
+    internal static bool ShouldWait(int length, float frameLength, int waitedFrames, int index) =>
+        length / frameLength * waitedFrames < index;
+
+    /// <summary>True when <paramref name="pixel"/>, read back from a mask, is <paramref name="color"/>.</summary>
+    internal static bool IsSameColor(Color color, Color32 pixel)
+    {
+        float dr = color.R - (pixel.R / 255f);
+        float dg = color.G - (pixel.G / 255f);
+        float db = color.B - (pixel.B / 255f);
+        float da = color.A - (pixel.A / 255f);
+        return (dr * dr) + (dg * dg) + (db * db) + (da * da) < ColorTolerance;
+    }
+
+    // Read-back channels are whole multiples of 1/255, so the only pixel that can be within the tolerance of an entry is
+    // its colour rounded to bytes, and only when that one passes the test itself: a byte comparison then decides alike.
+    private void PrepareTargets()
+    {
+        if (_targets.Length != ColorPercentages.Count)
+        {
+            _targets = new Color32?[ColorPercentages.Count];
+        }
+
+        for (int i = 0; i < _targets.Length; i++)
+        {
+            Color c = ColorPercentages[i].color;
+            var nearest = new Color32(Color32.ToByte(c.R), Color32.ToByte(c.G), Color32.ToByte(c.B), Color32.ToByte(c.A));
+            _targets[i] = IsSameColor(c, nearest) ? nearest : null;
+        }
+    }
+
+    private void CountPixel(Color32 pixel)
+    {
+        // No early exit: two entries of the same colour both count the pixel.
+        for (int i = 0; i < _targets.Length; i++)
+        {
+            if (_targets[i] == pixel)
+            {
+                ColorPercentages[i].pixelCount++;
+            }
+        }
+    }
+
+    private IEnumerator SetRankingsAfterCalculationFinished()
+    {
+        yield return new WaitUntil(() => canWeCheck);
+        List<ColorPercentage> ranking = [.. ColorPercentages];
+        ColorRanking.SortByPixelCount(ranking);
+        levelEndRankingColorPercentages = ranking;
+        Tween.DelayedCall(RankingReverseDelay, ranking.Reverse).SetTarget(this);
+    }
+}
