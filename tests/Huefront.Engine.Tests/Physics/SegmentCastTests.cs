@@ -1,5 +1,4 @@
 using System.Numerics;
-using Huefront.Engine.Graphics;
 using Huefront.Engine.Physics;
 using Huefront.Engine.Tests.Graphics;
 using static Huefront.Engine.Tests.Physics.PhysicsScenes;
@@ -140,15 +139,6 @@ public sealed class SegmentCastTests : RuntimeFixture
         BoxCollider crate = Box("Crate", new Vector3(0, 3, -4), Vector3.One);
         crate.GameObject.AddComponent<Rigidbody>();
         return new Arena(walker, carried, ramp, pillar, crate);
-    }
-
-    private static MeshCollider Mesh(string name, Mesh mesh, Vector3 position, Quaternion rotation)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.Transform.Rotation = rotation;
-        go.AddComponent<MeshFilter>().Mesh = mesh;
-        return go.AddComponent<MeshCollider>();
     }
 
     private sealed record Arena(CharacterController Walker, BoxCollider Carrier, MeshCollider Ramp, CapsuleCollider Pillar, BoxCollider Crate);
