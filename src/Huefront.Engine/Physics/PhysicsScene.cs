@@ -64,7 +64,7 @@ internal sealed class PhysicsScene : IDisposable
         BuildShapes(c);
         c.RememberPlacement();
         colliders.Add(c);
-        segments.Invalidate();
+        segments.Added(c);
 
         Rigidbody? rb = c.GetComponent<Rigidbody>();
         if (rb != null && rb.IsActiveAndEnabled && !rb.IsBound && c.CanBeMovedByRigidbody)
@@ -88,9 +88,8 @@ internal sealed class PhysicsScene : IDisposable
 
         c.Body = null;
         c.Shapes.Clear();
-        c.CastCount = 0;
         colliders.Remove(c);
-        segments.Invalidate();
+        segments.Removed(c);
     }
 
     /// <summary>Remakes a collider's shapes in place (after a size or scale change).</summary>
@@ -104,7 +103,7 @@ internal sealed class PhysicsScene : IDisposable
         c.Body.ClearShapes();
         c.Shapes.Clear();
         BuildShapes(c);
-        segments.Invalidate();
+        segments.Reshaped(c);
         c.AttachedRigidbody?.ApplyMotion();
     }
 
@@ -119,7 +118,7 @@ internal sealed class PhysicsScene : IDisposable
     public void RemoveRigidbody(Rigidbody rb) => rigidbodies.Remove(rb);
 
     /// <summary>A collider's body turned static or started moving with the physics step.</summary>
-    public void MotionChanged() => segments.Invalidate();
+    public void MotionChanged(Collider c) => segments.Reshaped(c);
 
     /// <summary>Brings every collider to its transform's placement, unless no transform changed since the last time.</summary>
     public void SyncIfNeeded()

@@ -169,7 +169,7 @@ public sealed class Rigidbody : Behaviour
         RigidBody body = c.Body!;
         body.Velocity = velocity.ToJ();
         body.AngularVelocity = angularVelocity.ToJ();
-        Physics.Scene.MotionChanged();
+        Physics.Scene.MotionChanged(c);
     }
 
     /// <summary>Gives the collider back to the static world, keeping the body's motion.</summary>
@@ -188,8 +188,8 @@ public sealed class Rigidbody : Behaviour
         }
 
         collider.AttachedRigidbody = null;
+        Physics.Scene.MotionChanged(collider);
         collider = null;
-        Physics.Scene.MotionChanged();
     }
 
     /// <summary>Applies the kinematic flag, mass and gravity to the body.</summary>

@@ -6,14 +6,18 @@ namespace Huefront.Engine.Physics;
 
 /// <summary>
 /// Cheap nearest-hit tests of short segments (particle steps) against every collider shape, with the same hits as
-/// the library's ray cast. Shapes that stay still sit in a <see cref="ShapeGrid"/>; shapes that move are tested one
-/// by one and re-read only when their body moved. The whole set is rebuilt lazily after a collider joins, leaves
-/// or changes shape, so a steady scene costs nothing to keep.
+/// the library's ray cast. Shapes that stay still sit in a <see cref="ShapeGrid"/>; shapes that move, and those of
+/// colliders that joined since the grid was made, are tested one by one and re-read only when their body moved.
+/// Colliders that leave are struck out. Once enough joined and left, the next cast rebuilds the grid, so a steady
+/// scene costs nothing to keep and a pooled object switching on and off does not rebuild it every frame.
 /// </summary>
 internal sealed class SegmentCaster
 {
     /// <summary>A segment touching more cells than this tests the grid's shapes one by one instead.</summary>
     private const int MaxCellsWalked = 64;
+
+    /// <summary>Shapes that may join or leave before the grid is rebuilt.</summary>
+    private const int MaxChurn = 32;
 
     private readonly ShapeGrid grid = new();
     private CastShape[] shapes = new CastShape[32];
@@ -25,9 +29,56 @@ internal sealed class SegmentCaster
     private bool built;
     private bool stale;
     private int stamp;
+    private int churn;
 
-    /// <summary>Asks for a rebuild before the next cast (a collider joined, left or changed its shapes).</summary>
-    public void Invalidate() => built = false;
+    /// <summary>A collider joined the world: its shapes are tested one by one until the next rebuild.</summary>
+    public void Added(Collider c)
+    {
+        c.CastCount = 0;
+        if (!built)
+        {
+            return;
+        }
+
+        c.CastFirst = shapeCount;
+        foreach (RigidBodyShape source in c.Shapes)
+        {
+            int index = Append(c, source);
+            shapes[index].OffGrid = true;
+            AddMoving(index);
+        }
+
+        c.CastCount = shapeCount - c.CastFirst;
+        Churn(c.CastCount);
+    }
+
+    /// <summary>A collider left the world: its shapes are never tested again.</summary>
+    public void Removed(Collider c)
+    {
+        if (built)
+        {
+            for (int i = c.CastFirst; i < c.CastFirst + c.CastCount; i++)
+            {
+                if (shapes[i].OffGrid)
+                {
+                    RemoveMoving(i);
+                }
+
+                shapes[i] = new CastShape { OffGrid = true }; // out of the grid and of the moving list: struck out
+            }
+
+            Churn(c.CastCount);
+        }
+
+        c.CastCount = 0;
+    }
+
+    /// <summary>A collider's shapes were made anew, or its body started or stopped moving with the physics step.</summary>
+    public void Reshaped(Collider c)
+    {
+        Removed(c);
+        Added(c);
+    }
 
     /// <summary>A collider's body was placed anew: its shapes leave the grid and are re-read before the next cast.</summary>
     public void Moved(Collider c)
@@ -243,20 +294,12 @@ internal sealed class SegmentCaster
             collider.CastFirst = shapeCount;
             foreach (RigidBodyShape source in collider.Shapes)
             {
-                if (shapeCount == shapes.Length)
+                int index = Append(collider, source);
+                if (shapes[index].OnMovingBody)
                 {
-                    Array.Resize(ref shapes, shapes.Length * 2);
+                    shapes[index].OffGrid = true;
+                    AddMoving(index);
                 }
-
-                ref CastShape shape = ref shapes[shapeCount];
-                shape = CastShape.From(collider, source);
-                if (shape.OnMovingBody)
-                {
-                    shape.OffGrid = true;
-                    AddMoving(shapeCount);
-                }
-
-                shapeCount++;
             }
 
             collider.CastCount = shapeCount - collider.CastFirst;
@@ -265,6 +308,27 @@ internal sealed class SegmentCaster
         grid.Build(shapes.AsSpan(0, shapeCount));
         built = true;
         stale = false;
+        churn = 0;
+    }
+
+    private int Append(Collider collider, RigidBodyShape source)
+    {
+        if (shapeCount == shapes.Length)
+        {
+            Array.Resize(ref shapes, shapes.Length * 2);
+        }
+
+        shapes[shapeCount] = CastShape.From(collider, source);
+        return shapeCount++;
+    }
+
+    private void Churn(int count)
+    {
+        churn += count;
+        if (churn > MaxChurn)
+        {
+            built = false;
+        }
     }
 
     private void Refresh()
@@ -289,6 +353,15 @@ internal sealed class SegmentCaster
         }
 
         moving[movingCount++] = index;
+    }
+
+    private void RemoveMoving(int index)
+    {
+        int at = Array.IndexOf(moving, index, 0, movingCount);
+        if (at >= 0)
+        {
+            moving[at] = moving[--movingCount];
+        }
     }
 
     private void NextStamp()

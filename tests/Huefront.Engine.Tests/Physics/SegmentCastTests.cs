@@ -27,13 +27,15 @@ public sealed class SegmentCastTests : RuntimeFixture
         arena.Ramp.Transform.Rotation = Mathf.Euler(new Vector3(-20, 35, 5));
         CompareOnRandomSegments(random, arena, hitKinds);
 
-        // Colliders come and go, change size and become triggers.
+        // Colliders come and go, change size, become triggers and start falling.
         arena.Carrier.Enabled = false;
         SphereCollider newcomer = new GameObject("Newcomer").AddComponent<SphereCollider>();
         newcomer.Transform.Position = new Vector3(-2, 1, 2);
         newcomer.Radius = 1.2f;
         arena.Pillar.Height = 5;
         arena.Crate.IsTrigger = true;
+        GameObject.Find("Ball1")!.AddComponent<Rigidbody>();
+        Runtime.Run(10, 1f / 60f);
         CompareOnRandomSegments(random, arena, hitKinds);
 
         Assert.Superset(new HashSet<Type> { typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider), typeof(CharacterController), typeof(MeshCollider) }, hitKinds);
