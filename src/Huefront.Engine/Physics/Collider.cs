@@ -30,7 +30,7 @@ public abstract class Collider : Behaviour
     /// <summary>The world scale the shapes were built for.</summary>
     internal Vector3 BuiltScale;
 
-    /// <summary>Where this collider's shapes start among the particle cast's shapes, and how many there are.</summary>
+    /// <summary>Where this collider's shapes start among the particle cast's shapes.</summary>
     internal int CastFirst;
 
     /// <summary>How many of the particle cast's shapes are this collider's.</summary>
