@@ -70,7 +70,8 @@ public static class LevelActors
     private static void BuildInput()
     {
         var canvasObject = new GameObject("Joystick Canvas");
-        canvasObject.AddComponent<Canvas>();
+        // The joystick covers the play field, under every panel, so that a panel's buttons get their presses first.
+        canvasObject.AddComponent<Canvas>().SortOrder = -1;
         Joystick joystick = Joystick.Create(canvasObject.Transform);
 
         var input = new GameObject("Input Manager");

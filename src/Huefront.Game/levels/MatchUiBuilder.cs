@@ -73,7 +73,9 @@ public static class MatchUiBuilder
     {
         GameObject go = Child(root, name);
         go.AddComponent<RectTransform>().Stretch();
+        // The backdrop only dims: the first tap goes on to the joystick beneath, so it both starts and steers.
         go.AddComponent<Image>().Color = Backdrop;
+        go.GetComponent<Image>()!.RaycastTarget = false;
         T panel = go.AddComponent<T>();
         panel.panelType = type;
 

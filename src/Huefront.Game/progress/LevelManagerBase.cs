@@ -11,6 +11,9 @@ namespace Huefront.Game.progress;
 /// </summary>
 public abstract class LevelManagerBase : Behaviour
 {
+    /// <summary>The folder, relative to the working directory, into which the level order is exported.</summary>
+    public const string LevelOrderExportFolder = "Assets";
+
     /// <summary>The scene object under which the level objects lie; the manager's own object when not set.</summary>
     public GameObject? levelsContainer;
 
@@ -386,6 +389,9 @@ public abstract class LevelManagerBase : Behaviour
 
     /// <summary>Keeps a new text form of the order; nothing is parsed until <see cref="UpdateLevelOrderFromLevelOrderText"/>.</summary>
     public void UpdateLevelOrderText(string? newLevelOrderText) => _levelOrderText = newLevelOrderText;
+
+    /// <summary>Writes the order's text form to a new numbered file in <see cref="LevelOrderExportFolder"/>; returns its path, or null when the order is empty.</summary>
+    public string? ExportLevelOrderAsTextFile() => ExportLevelOrderAsTextFile(Path.GetFullPath(LevelOrderExportFolder));
 
     /// <summary>
     /// Writes the order's text form to a new numbered file <c>LevelOrderText{n}.txt</c> inside

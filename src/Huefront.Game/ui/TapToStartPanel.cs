@@ -26,21 +26,8 @@ public sealed class TapToStartPanel : Panel
         GameObject.SetActive(false);
     }
 
-    private static bool PrimaryPointerWentDown()
-    {
-        if (Input.GetMouseButtonDown(0))
-        {
-            return true;
-        }
-
-        for (int i = 0; i < Input.TouchCount; i++)
-        {
-            if (Input.GetTouch(i).Phase == TouchPhase.Began)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    // The primary pointer is the left button or the first finger: a second finger landing beside one that was
+    // already down before the panel came on is not a fresh press.
+    private static bool PrimaryPointerWentDown() =>
+        Input.GetMouseButtonDown(0) || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began);
 }

@@ -68,6 +68,31 @@ public class LevelOrderTextTests : LevelSequenceFixture
     }
 
     [Fact]
+    public void Export_without_a_folder_numbers_the_files_in_the_assets_folder_of_the_working_directory()
+    {
+        string project = Path.Combine(Path.GetTempPath(), "huefront-project-" + Guid.NewGuid().ToString("N"));
+        string assets = Path.Combine(project, "Assets");
+        Directory.CreateDirectory(assets);
+        File.WriteAllText(Path.Combine(assets, "LevelOrderTextOld.txt"), "1");
+        string workingDirectory = Directory.GetCurrentDirectory();
+        try
+        {
+            Directory.SetCurrentDirectory(project);
+            Create("4,7_Cave");
+
+            string path = Manager.ExportLevelOrderAsTextFile()!;
+
+            Assert.Equal(Path.Combine(Path.GetFullPath(assets), "LevelOrderText2.txt"), path);
+            Assert.Equal("4,7_Cave", File.ReadAllText(path));
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(workingDirectory);
+            Directory.Delete(project, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Export_of_an_empty_order_writes_nothing()
     {
         string folder = Path.Combine(Path.GetTempPath(), "huefront-export-" + Guid.NewGuid().ToString("N"));

@@ -61,13 +61,21 @@ public sealed class TapToStartPanelTests : RuntimeFixture, IDisposable
         Assert.Equal("OnGameStateChanged(Pause) PauseGame StopUserInput OnGameStateChanged(Play) StartGame StartUserInput", log.Take());
     }
 
-    [Fact]
-    public void A_press_held_from_before_the_panel_was_on_does_not_count()
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("touch")]
+    public void A_press_held_from_before_the_panel_was_on_does_not_count(string pointer)
     {
         panel.GameObject.SetActive(false);
-        input.PressButton();
+        Press(pointer);
         Runtime.Step(0.02f);
         panel.GameObject.SetActive(true);
+
+        if (pointer == "touch")
+        {
+            // A second finger landing is not the primary pointer going down.
+            input.BeginTouch(1, new Vector2(100, 200));
+        }
 
         Runtime.Run(3, 0.02f);
 

@@ -21,6 +21,7 @@ public sealed class UIManagerTests : RuntimeFixture
     // Steps: "S T" full panel, "P T" popup, "S! T" / "P! T" the same clearing the history first,
     // "A T" / "AP T" push onto the history (full / popup), "R" return, "X T" remove T from the history.
     // Expected: top, current, last, history (top entry first), active panels, filter images on, answers of the returns.
+    // A kind without a panel of its own ("Shop", "Main") goes on with the panel the working reference last held.
     [Theory]
     [InlineData("P LevelCompleted", "LevelCompleted", "LevelCompleted", "None", "", "LevelCompleted", "LevelCompleted", "")]
     [InlineData("S LockUI", "LockUI", "LockUI", "None", "", "LockUI", "LockUI", "")]
@@ -38,6 +39,8 @@ public sealed class UIManagerTests : RuntimeFixture
     [InlineData("S Game; S LevelCompleted; S LevelSuccess; X FailedLevel", "LevelSuccess", "LevelSuccess", "LevelCompleted", "LevelCompleted Game", "LevelSuccess", "LevelSuccess", "")]
     [InlineData("AP LevelCompleted; AP LevelSuccess; S Game; R; R", "LevelCompleted", "LevelCompleted", "LevelSuccess", "", "LevelCompleted", "LevelCompleted", "LevelSuccess LevelCompleted")]
     [InlineData("S Game; A LevelCompleted", "Game", "Game", "None", "LevelCompleted", "Game", "Game", "")]
+    [InlineData("S Game; S LevelCompleted; S Shop", "LevelCompleted", "LevelCompleted", "LevelCompleted", "LevelCompleted Game", "LevelCompleted", "LevelCompleted", "")]
+    [InlineData("S Game; S LevelCompleted; S LevelSuccess; X FailedLevel; S Main", "Game", "Game", "LevelSuccess", "LevelSuccess LevelCompleted Game", "Game", "Game", "")]
     public void Navigation_follows_the_popup_and_history_rules(
         string steps, string top, string current, string last, string history, string active, string filters, string answers)
     {
