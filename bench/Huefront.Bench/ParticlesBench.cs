@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Huefront.Engine;
 using Huefront.Engine.Particles;
 using Huefront.Engine.Physics;
@@ -8,11 +9,17 @@ namespace Huefront.Bench;
 
 /// <summary>
 /// Particle update with collisions: 600 live particles over a small arena of 20 boxes, plus one character
-/// controller move. Prints one line: <c>particles: frame_us=... alloc_bytes_per_frame=... controller_move_us=...</c>.
+/// controller move, and the particles' segment cast against the library's ray cast on the same segments. Prints one
+/// line: <c>particles: frame_us=... alloc_bytes_per_frame=... controller_move_us=... segment_cast_ns=... library_ray_ns=...</c>.
 /// </summary>
 public static class ParticlesBench
 {
     private const float Frame = 1f / 60f;
+
+    /// <summary>Warm-up frames at the least, and wall time at the least, so that the measured code is fully compiled.</summary>
+    private const int WarmUpFrames = 600;
+
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(1.5);
 
     /// <summary>Runs the benchmark; an optional first argument after the name is the number of measured frames.</summary>
     public static int Run(string[] args)
@@ -23,8 +30,9 @@ public static class ParticlesBench
         CharacterController character = BuildArena();
         List<ParticleSystem> emitters = Runtime.FindObjectsOfType<ParticleSystem>();
 
-        // Warm up (JIT, buffers) until every emitter holds its full cap.
-        for (int i = 0; i < 600; i++)
+        // Warm up (JIT and its later tiers, buffers) until every emitter holds its full cap.
+        var warmUp = Stopwatch.StartNew();
+        for (int i = 0; i < WarmUpFrames || warmUp.Elapsed < WarmUpTime; i++)
         {
             Step(character, i);
         }
@@ -52,10 +60,85 @@ public static class ParticlesBench
         moveClock.Stop();
         double moveUs = moveClock.Elapsed.TotalMicroseconds / moves;
 
-        Console.WriteLine($"# {live} live particles at the start of measuring, {frames} frames");
-        Console.WriteLine(FormattableString.Invariant($"particles: frame_us={frameUs:F1} alloc_bytes_per_frame={allocPerFrame} controller_move_us={moveUs:F2}"));
+        (double segmentNs, double libraryNs, int segments) = CompareCasts(emitters);
+
+        Console.WriteLine($"# {live} live particles at the start of measuring, {frames} frames; casts timed on {segments} particle steps");
+        Console.WriteLine(FormattableString.Invariant($"particles: frame_us={frameUs:F1} alloc_bytes_per_frame={allocPerFrame} controller_move_us={moveUs:F2} segment_cast_ns={segmentNs:F0} library_ray_ns={libraryNs:F0}"));
         Runtime.Reset();
         return 0;
+    }
+
+    /// <summary>Times the particles' segment cast and the library's ray cast over the live particles' next steps.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once: compile it fully at once
+    private static (double SegmentNs, double LibraryNs, int Segments) CompareCasts(List<ParticleSystem> emitters)
+    {
+        PhysicsScene scene = Physics.Scene;
+        var batches = emitters.Select(ps => (
+            Filter: new QueryFilter(ps.Collision.CollidesWith, false, ps.Transform.Root),
+            From: ps.Positions.ToArray(),
+            Steps: ps.Velocities.ToArray().Select(v => v * Frame).ToArray())).ToList();
+        int segments = batches.Sum(b => b.From.Length);
+        var hits = new SegmentHit[segments];
+
+        // Both casts run for a while untimed first, so that both are measured fully compiled.
+        int hitCount = 0;
+        TimeSpan segmentTime = TimeCasts(() => hitCount = SegmentCasts(scene, batches, hits));
+        int libraryCount = 0;
+        TimeSpan libraryTime = TimeCasts(() => libraryCount = LibraryCasts(scene, batches));
+        if (hitCount != libraryCount)
+        {
+            Console.WriteLine($"# the casts disagree: {hitCount} segment hits, {libraryCount} library hits");
+        }
+
+        return (segmentTime.TotalNanoseconds / segments, libraryTime.TotalNanoseconds / segments, segments);
+    }
+
+    /// <summary>The time of one round of <paramref name="round"/>, after a second of untimed rounds.</summary>
+    private static TimeSpan TimeCasts(Action round)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(1))
+        {
+            round();
+        }
+
+        const int rounds = 500;
+        clock.Restart();
+        for (int r = 0; r < rounds; r++)
+        {
+            round();
+        }
+
+        return clock.Elapsed / rounds;
+    }
+
+    private static int SegmentCasts(PhysicsScene scene, List<(QueryFilter Filter, Vector3[] From, Vector3[] Steps)> batches, SegmentHit[] hits)
+    {
+        int found = 0;
+        foreach ((QueryFilter filter, Vector3[] from, Vector3[] steps) in batches)
+        {
+            scene.CastSegments(from, steps, filter, hits);
+            for (int i = 0; i < from.Length; i++)
+            {
+                found += hits[i].Collider != null ? 1 : 0;
+            }
+        }
+
+        return found;
+    }
+
+    private static int LibraryCasts(PhysicsScene scene, List<(QueryFilter Filter, Vector3[] From, Vector3[] Steps)> batches)
+    {
+        int found = 0;
+        foreach ((QueryFilter filter, Vector3[] from, Vector3[] steps) in batches)
+        {
+            for (int i = 0; i < from.Length; i++)
+            {
+                found += scene.Raycast(from[i], steps[i], steps[i].Length(), filter, out _) ? 1 : 0;
+            }
+        }
+
+        return found;
     }
 
     private static void Step(CharacterController character, int frame)

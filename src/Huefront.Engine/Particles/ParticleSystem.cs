@@ -24,6 +24,8 @@ public sealed class ParticleSystem : Behaviour
     private Color[] colors = [];
     private float[] ages = [];
     private float[] lifetimes = [];
+    private Vector3[] steps = [];
+    private SegmentHit[] hits = [];
     private int count;
     private (GameObject Other, ParticleCollisionEvent Event)[] events = [];
     private int eventCount;
@@ -318,23 +320,33 @@ public sealed class ParticleSystem : Behaviour
     private void MoveAndCollide(float dt)
     {
         Vector3 pull = Physics.Physics.Gravity * GravityModifier * dt;
-        bool collide = Collision.Enabled;
-        PhysicsScene? scene = collide ? Physics.Physics.Scene : null;
-        var filter = new QueryFilter(Collision.CollidesWith, false, Collision.IgnoreOwnRoot ? Transform.Root : null);
         for (int i = 0; i < count; i++)
         {
-            Vector3 velocity = velocities[i] + pull;
-            Vector3 from = positions[i];
-            Vector3 step = velocity * dt;
-            velocities[i] = velocity;
-            if (scene != null && scene.Raycast(from, step, step.Length(), filter, out RaycastHit hit))
+            velocities[i] += pull;
+            steps[i] = velocities[i] * dt;
+        }
+
+        if (Collision.Enabled && count > 0)
+        {
+            // All steps of this update in one cast: the colliders cannot change in between.
+            var filter = new QueryFilter(Collision.CollidesWith, false, Collision.IgnoreOwnRoot ? Transform.Root : null);
+            int cast = count;
+            Physics.Physics.Scene.CastSegments(positions.AsSpan(0, cast), steps.AsSpan(0, cast), filter, hits.AsSpan(0, cast));
+            for (int i = 0; i < count; i++)
             {
-                AddEvent(hit.Collider.GameObject, new ParticleCollisionEvent(hit.Point, hit.Normal, velocity, hit.Collider));
-                RemoveAt(i--);
-                continue;
+                if (hits[i].Collider is { } collider)
+                {
+                    AddEvent(collider.GameObject, new ParticleCollisionEvent(hits[i].Point, hits[i].Normal, velocities[i], collider));
+                    RemoveAt(i--);
+                }
             }
 
-            positions[i] = from + step;
+            hits.AsSpan(count, cast - count).Clear(); // the removed particles' hits: hold no collider past this update
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            positions[i] += steps[i];
         }
     }
 
@@ -391,6 +403,8 @@ public sealed class ParticleSystem : Behaviour
         colors[i] = colors[last];
         ages[i] = ages[last];
         lifetimes[i] = lifetimes[last];
+        steps[i] = steps[last];
+        hits[i] = hits[last];
     }
 
     private void EnsureCapacity(int needed)
@@ -407,5 +421,7 @@ public sealed class ParticleSystem : Behaviour
         Array.Resize(ref colors, capacity);
         Array.Resize(ref ages, capacity);
         Array.Resize(ref lifetimes, capacity);
+        Array.Resize(ref steps, capacity);
+        Array.Resize(ref hits, capacity);
     }
 }

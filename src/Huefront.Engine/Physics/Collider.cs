@@ -30,6 +30,12 @@ public abstract class Collider : Behaviour
     /// <summary>The world scale the shapes were built for.</summary>
     internal Vector3 BuiltScale;
 
+    /// <summary>Where this collider's shapes start among the particle cast's shapes.</summary>
+    internal int CastFirst;
+
+    /// <summary>How many of the particle cast's shapes are this collider's.</summary>
+    internal int CastCount;
+
     /// <summary>The top of the hierarchy when last synchronised (particles skip their own character by it).</summary>
     internal Transform? CachedRoot;
 

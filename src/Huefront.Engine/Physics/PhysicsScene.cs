@@ -21,6 +21,7 @@ internal sealed class PhysicsScene : IDisposable
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly TriggerContacts triggers = new();
+    private readonly SegmentCaster segments = new();
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
@@ -63,6 +64,7 @@ internal sealed class PhysicsScene : IDisposable
         BuildShapes(c);
         c.RememberPlacement();
         colliders.Add(c);
+        segments.Added(c);
 
         Rigidbody? rb = c.GetComponent<Rigidbody>();
         if (rb != null && rb.IsActiveAndEnabled && !rb.IsBound && c.CanBeMovedByRigidbody)
@@ -87,6 +89,7 @@ internal sealed class PhysicsScene : IDisposable
         c.Body = null;
         c.Shapes.Clear();
         colliders.Remove(c);
+        segments.Removed(c);
     }
 
     /// <summary>Remakes a collider's shapes in place (after a size or scale change).</summary>
@@ -100,6 +103,7 @@ internal sealed class PhysicsScene : IDisposable
         c.Body.ClearShapes();
         c.Shapes.Clear();
         BuildShapes(c);
+        segments.Reshaped(c);
         c.AttachedRigidbody?.ApplyMotion();
     }
 
@@ -112,6 +116,9 @@ internal sealed class PhysicsScene : IDisposable
     }
 
     public void RemoveRigidbody(Rigidbody rb) => rigidbodies.Remove(rb);
+
+    /// <summary>A collider's body turned static or started moving with the physics step.</summary>
+    public void MotionChanged(Collider c) => segments.Reshaped(c);
 
     /// <summary>Brings every collider to its transform's placement, unless no transform changed since the last time.</summary>
     public void SyncIfNeeded()
@@ -161,6 +168,8 @@ internal sealed class PhysicsScene : IDisposable
                 World.DynamicTree.Update(shape);
             }
         }
+
+        segments.Moved(c);
     }
 
     /// <summary>One fixed step: follow transforms, apply rigid body moves, step the world, write poses back, report trigger contacts.</summary>
@@ -181,6 +190,11 @@ internal sealed class PhysicsScene : IDisposable
         for (int i = 0; i < rigidbodies.Count; i++)
         {
             rigidbodies[i].AfterStep();
+        }
+
+        if (rigidbodies.Count > 0)
+        {
+            segments.Stepped();
         }
 
         syncedChangeCount = Transform.ChangeCount;
@@ -221,6 +235,22 @@ internal sealed class PhysicsScene : IDisposable
             Collider = collider,
         };
         return true;
+    }
+
+    /// <summary>
+    /// For each segment from <c>from[i]</c> to <c>from[i] + steps[i]</c> the hit that <see cref="Raycast"/> gives over
+    /// the step's length (its end excluded), into <c>hits[i]</c>, found without the library's tree walk. Particles
+    /// cast all their steps of an update at once.
+    /// </summary>
+    public void CastSegments(ReadOnlySpan<Vector3> from, ReadOnlySpan<Vector3> steps, in QueryFilter query, Span<SegmentHit> hits)
+    {
+        if (steps.Length != from.Length || hits.Length < from.Length)
+        {
+            throw new ArgumentException("Every segment needs a start, a step and a place for its hit.");
+        }
+
+        SyncIfNeeded();
+        segments.Cast(colliders, from, steps, query, hits);
     }
 
     /// <summary>Writes the colliders that touch a sphere into <paramref name="results"/> and returns how many.</summary>
@@ -323,7 +353,8 @@ internal sealed class PhysicsScene : IDisposable
         c.BuiltScale = scale;
         if (c.Shapes.Count > 0)
         {
-            c.Body!.AddShapes(c.Shapes);
+            // Only what a rigid body carries needs mass; a mesh's triangles have none to give.
+            c.Body!.AddShapes(c.Shapes, c.CanBeMovedByRigidbody ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
         }
     }
 

@@ -169,6 +169,7 @@ public sealed class Rigidbody : Behaviour
         RigidBody body = c.Body!;
         body.Velocity = velocity.ToJ();
         body.AngularVelocity = angularVelocity.ToJ();
+        Physics.Scene.MotionChanged(c);
     }
 
     /// <summary>Gives the collider back to the static world, keeping the body's motion.</summary>
@@ -187,6 +188,7 @@ public sealed class Rigidbody : Behaviour
         }
 
         collider.AttachedRigidbody = null;
+        Physics.Scene.MotionChanged(collider);
         collider = null;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Huefront.Engine.Graphics;
 using Huefront.Engine.Physics;
 
 namespace Huefront.Engine.Tests.Physics;
@@ -27,5 +28,15 @@ internal static class PhysicsScenes
         CharacterController cc = go.AddComponent<CharacterController>();
         cc.Center = new Vector3(0, 1, 0);
         return cc;
+    }
+
+    /// <summary>A mesh collider of <paramref name="mesh"/>'s triangles, placed and turned.</summary>
+    public static MeshCollider Mesh(string name, Mesh mesh, Vector3 position = default, Quaternion? rotation = null)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation ?? Quaternion.Identity;
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        return go.AddComponent<MeshCollider>();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Huefront.Engine.Physics;
+using Huefront.Engine.Tests.Graphics;
 using static Huefront.Engine.Tests.Physics.PhysicsScenes;
 using PhysicsApi = Huefront.Engine.Physics.Physics;
 
@@ -106,6 +107,24 @@ public sealed class QueryTests : RuntimeFixture
         box.Size = new Vector3(1, 1, 1);
         Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit resized));
         Assert.Equal(4, resized.Distance, 3);
+    }
+
+    [Theory]
+    [InlineData(1f, true)] // from above: the mesh's front
+    [InlineData(-1f, false)] // from below: a mesh has one side
+    public void MeshCollidersJoinTheWorldAndAreHitFromTheFront(float side, bool expected)
+    {
+        MeshCollider mesh = Mesh("Ground", TestMeshes.Grid(4, 2));
+
+        bool found = PhysicsApi.Raycast(new Vector3(0.3f, 2 * side, 0.4f), new Vector3(0, -side, 0), out RaycastHit hit);
+
+        Assert.Equal(expected, found);
+        if (expected)
+        {
+            Assert.Same(mesh, hit.Collider);
+            AssertNear(new Vector3(0.3f, 0, 0.4f), hit.Point);
+            AssertNear(Vector3.UnitY, hit.Normal);
+        }
     }
 
     [Fact]
