@@ -2,6 +2,7 @@ using Huefront.Engine;
 using Huefront.Engine.Graphics;
 using Huefront.Game.levels;
 using Huefront.Game.progress;
+using qorEventSystem;
 
 namespace Huefront.Game.Tests.levels;
 
@@ -19,6 +20,7 @@ public sealed class LevelReloadTests : RuntimeFixture
         int textures = RenderTexture.LiveCount;
         int kept = SceneManager.DontDestroyOnLoadScene.RootObjects.Count;
         int objects = CountObjects();
+        int[] handlers = Handlers();
         Assert.True(textures > 0, "the arena should have paint surfaces");
 
         for (int i = 0; i < 4; i++)
@@ -28,10 +30,19 @@ public sealed class LevelReloadTests : RuntimeFixture
             Assert.Equal(textures, RenderTexture.LiveCount);
             Assert.Equal(kept, SceneManager.DontDestroyOnLoadScene.RootObjects.Count);
             Assert.Equal(objects, CountObjects());
+            Assert.Equal(handlers, Handlers());
         }
 
         Assert.DoesNotContain(Debug.Entries, e => e.Type == LogType.Error);
     }
+
+    // The hub outlives levels, so every level's subscribers must leave with it.
+    private static int[] Handlers() =>
+    [
+        EventManager.Get<StartGame>().HandlerCount, EventManager.Get<PauseGame>().HandlerCount,
+        EventManager.Get<StartUserInput>().HandlerCount, EventManager.Get<StopUserInput>().HandlerCount,
+        EventManager.Get<LevelCompleted>().HandlerCount, EventManager.Get<EndingStarted>().HandlerCount,
+    ];
 
     private static int CountObjects() =>
         SceneManager.ActiveScene.RootObjects.Sum(root => root.GetComponentsInChildren<Transform>(includeInactive: true).Count);

@@ -15,6 +15,9 @@ public abstract class AEvent : IEvent
     /// <summary>Creates the event with no handlers.</summary>
     protected AEvent() => _subscriberHandlerDictionary = [];
 
+    /// <summary>How many handlers a raise would call now (for checks that subscriptions do not pile up).</summary>
+    internal int HandlerCount => callback?.GetInvocationList().Length ?? 0;
+
     /// <summary>
     /// Appends <paramref name="handler"/>. With a live <paramref name="subscriber"/>, that object may hold one
     /// handler only (a second add is ignored), and the handler is dropped once the object is destroyed or switched off.
