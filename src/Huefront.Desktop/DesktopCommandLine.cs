@@ -57,7 +57,12 @@ internal static class DesktopCommandLine
             Description = "Spray random strokes of the team colours over the arena every frame (seeded by --seed), to watch paint and the team bar",
         };
 
-        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint };
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "Let a bot drive the pointer: it taps to start and steers the joystick, for unattended runs",
+        };
+
+        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay };
         root.SetAction(result =>
         {
             string data;
@@ -74,7 +79,13 @@ internal static class DesktopCommandLine
             string settingsPath = result.GetValue(settings) is { Length: > 0 } s ? Path.GetFullPath(s) : Path.Combine(data, SettingsFile.FileName);
             string? shot = result.GetValue(screenshot) is { Length: > 0 } p ? Path.GetFullPath(p) : null;
             string? script = result.GetValue(inputScript) is { Length: > 0 } f ? Path.GetFullPath(f) : null;
-            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint)));
+            if (script != null && result.GetValue(autoplay))
+            {
+                Console.Error.WriteLine("--input-script and --autoplay both drive the pointer; choose one.");
+                return 1;
+            }
+
+            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay)));
         });
         return root;
     }

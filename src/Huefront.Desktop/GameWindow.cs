@@ -42,7 +42,7 @@ internal static class GameWindow
             }
 
             UiRenderer.Load(Application.ContentPath);
-            Input.SetSource(script == null ? new RaylibInputSource() : new InputScriptSource(script, new RaylibInputSource(readPointer: false)));
+            Input.SetSource(PointerSource(options, script));
             return Loop(options, settings, renderer);
         }
         finally
@@ -118,6 +118,16 @@ internal static class GameWindow
         }
 
         return exitCode;
+    }
+
+    private static IInputSource PointerSource(DesktopOptions options, IReadOnlyList<InputScriptStep>? script)
+    {
+        if (script != null)
+        {
+            return new InputScriptSource(script, new RaylibInputSource(readPointer: false));
+        }
+
+        return options.Autoplay ? new AutoplaySource(options.Seed ?? 0, new RaylibInputSource(readPointer: false)) : new RaylibInputSource();
     }
 
     private static void Draw(SceneRenderer renderer)

@@ -53,6 +53,7 @@ public sealed class DesktopProgramTests : IDisposable
     [InlineData("--frames 0", 1, "--frames must be 1 or more")]
     [InlineData("--seed many", 1, "many")]
     [InlineData("--colour blue", 1, "--colour")]
+    [InlineData("--autoplay --input-script x.txt", 1, "--input-script and --autoplay both drive the pointer")]
     public void The_command_line_is_explained_and_checked(string args, int exitCode, string expected)
     {
         DesktopProcess.Result run = DesktopProcess.Run(args.Split(' '), "DISPLAY", "WAYLAND_DISPLAY");
@@ -61,7 +62,7 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Contains(expected, run.Output + run.Errors);
         if (exitCode == 0)
         {
-            foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--debug", "--settings", "--input-script" })
+            foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--debug", "--settings", "--input-script", "--autoplay" })
             {
                 Assert.Contains(option, run.Output);
             }
