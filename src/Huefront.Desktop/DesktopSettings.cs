@@ -24,7 +24,7 @@ public sealed class DesktopSettings
     [JsonPropertyName("vsync")]
     public bool Vsync { get; set; }
 
-    /// <summary>Frames per second the program aims for; 0 for as fast as possible.</summary>
+    /// <summary>Frames per second the program aims for; 0 for as fast as possible, -1 for what the game asks for.</summary>
     [JsonPropertyName("targetFps")]
     public int TargetFps { get; set; } = 60;
 
@@ -50,9 +50,9 @@ public sealed class DesktopSettings
             problems.Add($"height: must be between 200 and 16384, got {Height}");
         }
 
-        if (TargetFps is < 0 or > 1000)
+        if (TargetFps is < -1 or > 1000)
         {
-            problems.Add($"targetFps: must be between 0 and 1000, got {TargetFps}");
+            problems.Add($"targetFps: must be between -1 and 1000, got {TargetFps}");
         }
 
         if (SavePassphrase is { Length: 0 })

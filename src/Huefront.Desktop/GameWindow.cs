@@ -63,7 +63,8 @@ internal static class GameWindow
         DebugPaint? debugPaint = options.DebugPaint ? new DebugPaint(options.Seed ?? 0) : null;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
-            int fps = Application.TargetFrameRate >= 0 ? Application.TargetFrameRate : settings.TargetFps;
+            // The player's setting is the last word; it only falls back to the game's own wish when set to -1.
+            int fps = settings.TargetFps >= 0 ? settings.TargetFps : Math.Max(0, Application.TargetFrameRate);
             if (fps != appliedFps)
             {
                 Raylib.SetTargetFPS(fps);

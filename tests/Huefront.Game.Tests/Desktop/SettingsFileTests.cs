@@ -30,7 +30,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{ \"width\": \"wide\" }", "$.width")]
     [InlineData("{ \"fullscreen\": 3 }", "$.fullscreen")]
     [InlineData("{ \"height\": 50 }", "height: must be between 200 and 16384, got 50")]
-    [InlineData("{ \"targetFps\": -1 }", "targetFps: must be between 0 and 1000, got -1")]
+    [InlineData("{ \"targetFps\": -2 }", "targetFps: must be between -1 and 1000, got -2")]
     [InlineData("null", "must hold an object")]
     public void A_broken_file_is_reported_and_kept_and_the_defaults_are_used(string text, string expected)
     {
