@@ -71,6 +71,9 @@ public sealed partial class PaintableGroup : Behaviour
 
     private static bool MatchIsEnding => GameManager.Instance is { State: GameState.GameFinished or GameState.EndingProcess };
 
+    // Only the ending hurries a running scan, so that the ranking is not kept waiting.
+    private static bool RankingIsWaiting => GameManager.Instance is { State: GameState.EndingProcess };
+
     /// <inheritdoc/>
     protected override void Awake()
     {
@@ -226,7 +229,7 @@ public sealed partial class PaintableGroup : Behaviour
             _currentWaitedFrameCount = 0;
             for (int j = 0; j < length; j += pixelsDivider)
             {
-                if (ShouldWait(length, frameLength, _currentWaitedFrameCount, j) && !MatchIsEnding)
+                if (ShouldWait(length, frameLength, _currentWaitedFrameCount, j) && !RankingIsWaiting)
                 {
                     yield return null;
                     _currentWaitedFrameCount++;

@@ -130,6 +130,25 @@ public sealed class CoverageTests : RuntimeFixture
         Assert.Equal([0, 0, SampledPixels], rig.Counts());
     }
 
+    [Theory]
+    // At F = 8 a scan waits eight frames per surface; one has passed when the state changes.
+    [InlineData(GameState.EndingProcess, 1)]
+    [InlineData(GameState.GameFinished, 7)]
+    [InlineData(GameState.Pause, 7)]
+    public void Only_the_ending_lets_a_running_scan_skip_its_remaining_waits(GameState state, int framesToFinish)
+    {
+        CoverageRig rig = Build(1, 8f);
+        Runtime.Step(Frame);
+        rig.Cover(0, Red);
+        rig.StartScan(Frame);
+        Runtime.Step(Frame);
+
+        rig.Game.State = state;
+
+        Assert.Equal(framesToFinish, rig.FinishScan(Frame));
+        Assert.Equal([0, 0, SampledPixels], rig.Counts());
+    }
+
     [Fact]
     public void The_ranking_uses_the_last_finished_scan_and_lists_last_place_first_for_half_a_second()
     {
