@@ -59,7 +59,7 @@ internal sealed class CoroutineScheduler
                 Coroutine.WaitKind.NextFrame => true,
                 Coroutine.WaitKind.GameSeconds => Time.ElapsedAsDouble >= co.ResumeAt,
                 Coroutine.WaitKind.RealSeconds => Time.RealtimeAsDouble >= co.ResumeAt,
-                Coroutine.WaitKind.Condition => co.Condition!() == co.ResumeWhenTrue,
+                Coroutine.WaitKind.Condition => ConditionMet(co),
                 Coroutine.WaitKind.Task => co.Awaited!.IsFinished,
                 _ => false,
             };
@@ -88,6 +88,26 @@ internal sealed class CoroutineScheduler
         Compact();
     }
 
+    /// <summary>Whether a task's condition lets it go on; a condition that throws ends its task alone, like a failing step.</summary>
+    private static bool ConditionMet(Coroutine co)
+    {
+        try
+        {
+            return co.Condition!() == co.ResumeWhenTrue;
+        }
+        catch (Exception e)
+        {
+            Fail(co, e);
+            return false;
+        }
+    }
+
+    private static void Fail(Coroutine co, Exception e)
+    {
+        Debug.LogError($"{e.GetType().Name}: {e.Message} (in a resumable task of {co.Owner})", co.Owner);
+        co.Stop();
+    }
+
     private void Compact() => running.RemoveAll(c => c.IsFinished);
 
     private static void Advance(Coroutine co)
@@ -102,8 +122,7 @@ internal sealed class CoroutineScheduler
             }
             catch (Exception e)
             {
-                Debug.LogError($"{e.GetType().Name}: {e.Message} (in a resumable task of {co.Owner})", co.Owner);
-                co.Stop();
+                Fail(co, e);
                 return;
             }
 

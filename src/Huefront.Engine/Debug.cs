@@ -32,7 +32,9 @@ public static class Debug
     public static Action<LogEntry>? Output { get; set; }
 
     /// <summary>Upper bound on kept lines, so that a long session does not grow without limit.</summary>
-    public static int MaxEntries { get; set; } = 10_000;
+    public static int MaxEntries { get; set; } = DefaultMaxEntries;
+
+    private const int DefaultMaxEntries = 10_000;
 
     /// <summary>Logs an ordinary message.</summary>
     public static void Log(object? message, object? context = null) => Write(LogType.Log, message, context);
@@ -49,6 +51,14 @@ public static class Debug
 
     /// <summary>Forgets every recorded line.</summary>
     public static void Clear() => entries.Clear();
+
+    /// <summary>Forgets every recorded line and returns the sink to its start.</summary>
+    internal static void Reset()
+    {
+        entries.Clear();
+        Output = null;
+        MaxEntries = DefaultMaxEntries;
+    }
 
     /// <summary>True when a line with exactly this text was logged.</summary>
     public static bool Contains(string message) => entries.Exists(e => e.Message == message);

@@ -114,7 +114,12 @@ internal sealed class Lifecycle
             {
                 if (!b.Awoken)
                 {
-                    if (!Constructing)
+                    if (Constructing)
+                    {
+                        // Switched on inside a build: awaken it with the build rather than never.
+                        constructed.Add(go);
+                    }
+                    else
                     {
                         Awaken(b);
                     }

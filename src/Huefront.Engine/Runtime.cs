@@ -111,8 +111,7 @@ public static class Runtime
         Services.Analytics.Reset();
         Services.Haptics.Reset();
         Random.InitState(0);
-        Debug.Clear();
-        Debug.Output = null;
+        Debug.Reset();
     }
 
     /// <summary>The first object in the open scenes (hierarchy order) that matches.</summary>

@@ -13,6 +13,9 @@ public static class SceneManager
     private static Scene? building;
     private static int pendingLoad = -1;
 
+    // Objects made by the last objects' OnDestroy are destroyed in further passes, up to this many.
+    private const int MaxUnloadPasses = 8;
+
     /// <summary>The scenes of the game by build index.</summary>
     public static BuildList Build { get; set; } = new([]);
 
@@ -95,10 +98,7 @@ public static class SceneManager
 
         int index = pendingLoad;
         pendingLoad = -1;
-        foreach (GameObject root in active.RootObjects.ToArray())
-        {
-            Runtime.Lifecycle.DestroyImmediate(root);
-        }
+        Unload(active);
 
         BuildEntry entry = Build.Scenes[index];
         var scene = new Scene(entry.Name, index, entry.Path);
@@ -125,10 +125,7 @@ public static class SceneManager
     /// <summary>Builds a scene in code (for tests and tools) and makes it the open one, replacing the current one now.</summary>
     public static Scene CreateScene(string name, Action build)
     {
-        foreach (GameObject root in active.RootObjects.ToArray())
-        {
-            Runtime.Lifecycle.DestroyImmediate(root);
-        }
+        Unload(active);
 
         var scene = new Scene(name, -1, string.Empty);
         active = scene;
@@ -156,6 +153,26 @@ public static class SceneManager
         Build = new BuildList([]);
         SceneBuilder = null;
         SceneLoaded = null;
+    }
+
+    /// <summary>
+    /// Destroys every root of <paramref name="scene"/>, including objects that its <c>OnDisable</c> / <c>OnDestroy</c>
+    /// calls make in it on the way out; a scene that keeps refilling itself is cut off with an error.
+    /// </summary>
+    private static void Unload(Scene scene)
+    {
+        for (int pass = 0; pass < MaxUnloadPasses && scene.RootObjects.Count > 0; pass++)
+        {
+            foreach (GameObject root in scene.RootObjects.ToArray())
+            {
+                Runtime.Lifecycle.DestroyImmediate(root);
+            }
+        }
+
+        if (scene.RootObjects.Count > 0)
+        {
+            Debug.LogError($"Scene '{scene.Name}' kept making objects while it was unloaded; {scene.RootObjects.Count} were left behind.");
+        }
     }
 
     private static void SetSceneRecursive(Transform t, Scene scene)

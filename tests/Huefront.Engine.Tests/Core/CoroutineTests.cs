@@ -83,14 +83,21 @@ public class CoroutineTests : RuntimeFixture
         Assert.True(resumed);
     }
 
-    [Fact]
-    public void AFailingTaskIsLoggedAndStopsAlone()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFailingTaskIsLoggedAndStopsAlone(bool inItsCondition)
     {
         var host = new GameObject("host").AddComponent<Probe>();
         int other = 0;
         IEnumerator Fails()
         {
             yield return null;
+            if (inItsCondition)
+            {
+                yield return new WaitUntil(() => throw new InvalidOperationException("boom"));
+            }
+
             throw new InvalidOperationException("boom");
         }
 
@@ -107,6 +114,6 @@ public class CoroutineTests : RuntimeFixture
         host.StartCoroutine(Keeps());
         Runtime.Run(3);
         Assert.Equal(4, other);
-        Assert.Contains(Debug.Entries, e => e.Type == LogType.Error && e.Message.Contains("boom"));
+        Assert.Single(Debug.Entries, e => e.Type == LogType.Error && e.Message.Contains("boom"));
     }
 }

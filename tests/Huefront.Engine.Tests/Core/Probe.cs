@@ -15,6 +15,15 @@ public class Probe : Behaviour
     /// <summary>Runs inside Awake.</summary>
     public Action<Probe>? OnAwake { get; set; }
 
+    /// <summary>Runs inside OnEnable, after the journal line.</summary>
+    public Action? OnEnabled { get; set; }
+
+    /// <summary>Runs inside OnDisable, after the journal line.</summary>
+    public Action? OnDisabled { get; set; }
+
+    /// <summary>Runs inside OnDestroy, after the journal line.</summary>
+    public Action? OnDestroyed { get; set; }
+
     private string Who => Label ?? GameObject.Name;
 
     /// <inheritdoc/>
@@ -25,7 +34,11 @@ public class Probe : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable() => Journal.Add($"{Who}.OnEnable");
+    protected override void OnEnable()
+    {
+        Journal.Add($"{Who}.OnEnable");
+        OnEnabled?.Invoke();
+    }
 
     /// <inheritdoc/>
     protected override void Start() => Journal.Add($"{Who}.Start");
@@ -41,8 +54,16 @@ public class Probe : Behaviour
     protected override void LateUpdate() => Journal.Add($"{Who}.LateUpdate");
 
     /// <inheritdoc/>
-    protected override void OnDisable() => Journal.Add($"{Who}.OnDisable");
+    protected override void OnDisable()
+    {
+        Journal.Add($"{Who}.OnDisable");
+        OnDisabled?.Invoke();
+    }
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => Journal.Add($"{Who}.OnDestroy");
+    protected override void OnDestroy()
+    {
+        Journal.Add($"{Who}.OnDestroy");
+        OnDestroyed?.Invoke();
+    }
 }

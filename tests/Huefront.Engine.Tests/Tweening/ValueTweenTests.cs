@@ -1,6 +1,7 @@
 using System.Numerics;
 using Huefront.Engine.Graphics;
 using Huefront.Engine.Tweening;
+using Huefront.Engine.UI;
 
 namespace Huefront.Engine.Tests.Tweening;
 
@@ -9,7 +10,7 @@ public class ValueTweenTests : RuntimeFixture
     private const float Dt = 0.1f;
 
     public static TheoryData<string> Shortcuts() =>
-        ["move", "local move", "local move y", "rotate", "local rotate euler", "scale", "uniform scale", "material colour", "material fade", "targeted colour"];
+        ["move", "local move", "local move y", "rotate", "local rotate euler", "scale", "uniform scale", "material colour", "material fade", "targeted colour", "anchored position", "ui colour", "ui fade"];
 
     [Theory]
     [MemberData(nameof(Shortcuts))]
@@ -21,6 +22,10 @@ public class ValueTweenTests : RuntimeFixture
         t.SetParent(parent.Transform, false);
         var material = new Material(new Shader("plain")) { Color = new Color(0, 0, 0, 1) };
         Quaternion turn = Mathf.Euler(0, 90, 0);
+        var label = new GameObject("label");
+        RectTransform rect = label.AddComponent<RectTransform>();
+        Image image = label.AddComponent<Image>();
+        image.Color = new Color(0, 0, 0, 1);
 
         (Tween Tween, Func<Vector4> Read, Vector4 Half, Vector4 End) c = shortcut switch
         {
@@ -34,6 +39,9 @@ public class ValueTweenTests : RuntimeFixture
             "material colour" => (material.TweenColor(new Color(1, 0.5f, 0, 1), 1f), () => material.Color.ToVector4(), new Vector4(0.5f, 0.25f, 0, 1), new Vector4(1, 0.5f, 0, 1)),
             "material fade" => (material.TweenFade(0f, 1f), () => material.Color.ToVector4(), new Vector4(0, 0, 0, 0.5f), new Vector4(0, 0, 0, 0)),
             "targeted colour" => (Tween.To(material, static m => m.Color, static (m, c) => m.Color = c, Color.White, 1f), () => material.Color.ToVector4(), new Vector4(0.5f, 0.5f, 0.5f, 1), Vector4.One),
+            "anchored position" => (rect.TweenAnchorPos(new Vector2(40, -20), 1f), () => new Vector4(rect.AnchoredPosition, 0, 0), new Vector4(20, -10, 0, 0), new Vector4(40, -20, 0, 0)),
+            "ui colour" => (image.TweenColor(new Color(1, 0.5f, 0, 1), 1f), () => image.Color.ToVector4(), new Vector4(0.5f, 0.25f, 0, 1), new Vector4(1, 0.5f, 0, 1)),
+            "ui fade" => (image.TweenFade(0f, 1f), () => image.Color.ToVector4(), new Vector4(0, 0, 0, 0.5f), new Vector4(0, 0, 0, 0)),
             _ => throw new ArgumentOutOfRangeException(nameof(shortcut)),
         };
         c.Tween.SetEase(Ease.Linear);
