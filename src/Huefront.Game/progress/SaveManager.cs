@@ -11,7 +11,7 @@ public class SaveManager : Behaviour
     /// <summary>The preferences key of the save.</summary>
     public const string SaveKey = "save";
 
-    /// <summary>The preferences key under which a save that could not be read is kept.</summary>
+    /// <summary>The preferences key under which a save that could not be read is kept (then "save.damaged.2" and so on).</summary>
     public const string DamagedSaveKey = "save.damaged";
 
     /// <summary>When set, nothing is written; reads and changes in memory go on.</summary>
@@ -63,10 +63,23 @@ public class SaveManager : Behaviour
         catch (Exception e) when (e is FormatException or CryptographicException or DecoderFallbackException or InvalidOperationException)
         {
             // Keep the unreadable value, so that the progress is not lost for good, and let the player go on.
-            PlayerPrefs.SetString(DamagedSaveKey, stored);
+            string keptUnder = FreeDamagedKey();
+            PlayerPrefs.SetString(keptUnder, stored);
             StartNewSave();
-            Debug.LogWarning($"The save could not be read ({DescribeDamage(e)}); it is kept under \"{DamagedSaveKey}\" and a new save was started.", this);
+            Debug.LogWarning($"The save could not be read ({DescribeDamage(e)}); it is kept under \"{keptUnder}\" and a new save was started.", this);
         }
+    }
+
+    // An earlier damaged save stays where it was kept: each one gets a key of its own.
+    private static string FreeDamagedKey()
+    {
+        string key = DamagedSaveKey;
+        for (int n = 2; PlayerPrefs.HasKey(key); n++)
+        {
+            key = $"{DamagedSaveKey}.{n}";
+        }
+
+        return key;
     }
 
     /// <summary>Writes the live record to the preferences store and flushes the store; a failed flush is logged.</summary>

@@ -79,6 +79,19 @@ public class SaveManagerTests : RuntimeFixture
     }
 
     [Fact]
+    public void A_later_damaged_save_does_not_replace_the_one_kept_earlier()
+    {
+        PlayerPrefs.SetString("save.damaged", "first");
+        PlayerPrefs.SetString("save", "second !");
+
+        CreateManager();
+
+        Assert.Equal("first", PlayerPrefs.GetString("save.damaged"));
+        Assert.Equal("second !", PlayerPrefs.GetString("save.damaged.2"));
+        Assert.EndsWith("it is kept under \"save.damaged.2\" and a new save was started.", Assert.Single(Debug.Entries).Message);
+    }
+
+    [Fact]
     public void A_second_save_manager_removes_only_its_component()
     {
         SaveManager first = CreateManager();
