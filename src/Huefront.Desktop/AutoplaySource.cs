@@ -60,22 +60,7 @@ internal sealed class AutoplaySource : IInputSource
         heading += turn;
         Vector2 offset = held && !pressed ? Steer() * Reach : Vector2.Zero;
         Vector2 position = centre + offset;
-        frame.PointerPosition = position;
-        frame.SetButton(0, held);
-        if (pressed)
-        {
-            frame.AddButtonPress(0);
-        }
-
-        if (released)
-        {
-            frame.AddButtonRelease(0);
-            frame.AddTouch(0, position, TouchContact.Lifted);
-        }
-        else if (held)
-        {
-            frame.AddTouch(0, position);
-        }
+        SyntheticPointer.Write(frame, position, held, pressed, released);
     }
 
     // The wandering heading, bent back toward the middle of the arena the further the character strays, so that it

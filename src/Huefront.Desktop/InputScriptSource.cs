@@ -53,25 +53,6 @@ internal sealed class InputScriptSource : IInputSource
 
         // The script speaks in window pixels from the top left; the engine counts from the bottom left.
         var enginePosition = new Vector2(position.X, Screen.Height - position.Y);
-        frame.PointerPosition = enginePosition;
-        frame.SetButton(0, held);
-        if (pressed)
-        {
-            frame.AddButtonPress(0);
-        }
-
-        if (released)
-        {
-            frame.AddButtonRelease(0);
-        }
-
-        if (held || pressed)
-        {
-            frame.AddTouch(0, enginePosition);
-        }
-        else if (released)
-        {
-            frame.AddTouch(0, enginePosition, TouchContact.Lifted);
-        }
+        SyntheticPointer.Write(frame, enginePosition, held, pressed, released);
     }
 }

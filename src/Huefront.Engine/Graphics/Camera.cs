@@ -8,7 +8,7 @@ namespace Huefront.Engine.Graphics;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> Enabled_ = [];
+    private static readonly List<Camera> EnabledCameras = [];
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -23,7 +23,7 @@ public sealed class Camera : Behaviour
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
 
     /// <summary>The camera the game is seen through: the earliest enabled one, or null.</summary>
-    public static Camera? Main => Enabled_.Count > 0 ? Enabled_[0] : null;
+    public static Camera? Main => EnabledCameras.Count > 0 ? EnabledCameras[0] : null;
 
     /// <summary>Width over height of the screen.</summary>
     public static float Aspect => Screen.Height == 0 ? 1f : (float)Screen.Width / Screen.Height;
@@ -53,11 +53,11 @@ public sealed class Camera : Behaviour
         return new Vector3((ndcX + 1f) * 0.5f * Screen.Width, (ndcY + 1f) * 0.5f * Screen.Height, local.Z);
     }
 
-    internal static void ResetAll() => Enabled_.Clear();
+    internal static void ResetAll() => EnabledCameras.Clear();
 
     /// <inheritdoc/>
-    protected override void OnEnable() => Enabled_.Add(this);
+    protected override void OnEnable() => EnabledCameras.Add(this);
 
     /// <inheritdoc/>
-    protected override void OnDisable() => Enabled_.Remove(this);
+    protected override void OnDisable() => EnabledCameras.Remove(this);
 }
