@@ -16,6 +16,9 @@ public sealed class CharacterController : CapsuleShapeCollider
     private const float ContactOffset = 1e-3f;
     private const float MinimumMove = 1e-6f;
 
+    // The deepest overlap, as a share of the radius, that counts as creep into a wall rather than a start inside something.
+    private const float MaxCreep = 0.2f;
+
     private float skinWidth = 0.02f;
     private float builtRadius = 0.5f;
     private float builtHalfLength = 0.5f;
@@ -71,13 +74,17 @@ public sealed class CharacterController : CapsuleShapeCollider
         PhysicsScene scene = Physics.Scene;
         scene.SyncIfNeeded();
         GetWorldPose(out Vector3 start, out _);
-        Vector3 position = start;
         CollisionFlags flags = CollisionFlags.None;
+
+        // Sweeps give way to what the capsule already overlaps or all but touches, and sliding along a wall can creep
+        // into it by rounding; so a shallow overlap above step height is pushed out to the contact gap first, and the
+        // creep never adds up to a way through.
+        float feet = start.Y - builtHalfLength - builtRadius;
+        Vector3 position = start + scene.SeparateCapsule(SweepRadius + ContactOffset, builtHalfLength, start, motion, this, (builtRadius * MaxCreep) + ContactOffset, feet + StepOffset, 0f);
 
         var horizontal = new Vector3(motion.X, 0, motion.Z);
         if (horizontal.LengthSquared() > MinimumMove * MinimumMove)
         {
-            float feet = start.Y - builtHalfLength - builtRadius;
             position = MoveHorizontally(scene, position, horizontal, feet, ref flags);
         }
 

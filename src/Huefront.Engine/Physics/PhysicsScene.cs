@@ -322,6 +322,41 @@ internal sealed class PhysicsScene : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// How far to move an upright capsule so that it no longer overlaps the blocking colliders (not
+    /// <paramref name="self"/>) it sinks into by at most <paramref name="maxDepth"/> above the height
+    /// <paramref name="aboveY"/>, plus <paramref name="gap"/>; deeper overlaps are left alone, so that the capsule can
+    /// still walk out of them, those lower down (a step under its feet) and those that <paramref name="motion"/> leaves
+    /// anyway. Zero when it overlaps nothing.
+    /// </summary>
+    public Vector3 SeparateCapsule(float radius, float halfLength, Vector3 position, Vector3 motion, Collider self, float maxDepth, float aboveY, float gap)
+    {
+        Vector3 reach = new(radius, radius + halfLength, radius);
+        QueryBox(new JBoundingBox((position - reach).ToJ(), (position + reach).ToJ()));
+        SupportPrimitives.Capsule capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        JQuaternion identity = JQuaternion.Identity;
+        Vector3 push = Vector3.Zero;
+        foreach (IDynamicTreeProxy proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape { RigidBody.Tag: Collider c } shape || c == self || c.IsTrigger)
+            {
+                continue;
+            }
+
+            RigidBody body = shape.RigidBody;
+            JVector at = (position + push).ToJ();
+            if (NarrowPhase.MprEpa(capsule, shape, identity, body.Orientation, at, body.Position, out _, out JVector deepest, out JVector normal, out float depth, 0.01f)
+                && depth > 0 && depth <= maxDepth && deepest.Y > aboveY && JVector.Dot(normal, motion.ToJ()) >= 0)
+            {
+                // The normal separates the obstacle along itself, so the capsule goes the other way.
+                push -= normal.ToNumerics() * (depth + gap);
+            }
+        }
+
+        candidates.Clear();
+        return push;
+    }
+
     /// <summary>Fills the candidate list with the proxies whose boxes overlap <paramref name="box"/>.</summary>
     internal List<IDynamicTreeProxy> QueryBox(in JBoundingBox box)
     {
