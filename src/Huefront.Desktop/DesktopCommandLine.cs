@@ -62,7 +62,12 @@ internal static class DesktopCommandLine
             Description = "Let a bot drive the pointer: it taps to start and steers the joystick, for unattended runs",
         };
 
-        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay };
+        var stats = new Option<bool>("--stats")
+        {
+            Description = "Print the frame rate and frame, simulation and drawing times at exit",
+        };
+
+        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay, stats };
         root.SetAction(result =>
         {
             string data;
@@ -85,7 +90,7 @@ internal static class DesktopCommandLine
                 return 1;
             }
 
-            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay)));
+            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay), result.GetValue(stats)));
         });
         return root;
     }
