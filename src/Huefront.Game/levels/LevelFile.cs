@@ -14,6 +14,8 @@ namespace Huefront.Game.levels;
 /// <param name="Teams">The paint colour of each team.</param>
 /// <param name="Player">The player's spawn and tuning; null for a level without a player.</param>
 /// <param name="Paint">The paint surfaces and the team bar (optional section <c>paint</c>).</param>
+/// <param name="Podium">Where the characters stand at the end (optional section <c>podium</c>); null for none.</param>
+/// <param name="CameraRig">The camera rig's extras (optional section <c>cameraRig</c>).</param>
 public sealed record LevelFile(
     string Name,
     ArenaSection Arena,
@@ -24,7 +26,9 @@ public sealed record LevelFile(
     LayersSection Layers,
     TeamsSection Teams,
     PlayerSection? Player,
-    PaintSection Paint)
+    PaintSection Paint,
+    PodiumSection? Podium = null,
+    CameraRigSection? CameraRig = null)
 {
     /// <summary>Reads a whole level document.</summary>
     public static LevelFile Read(ContentNode root)
@@ -40,6 +44,8 @@ public sealed record LevelFile(
             LayersSection.Read(root),
             TeamsSection.Read(root),
             root.Has("player") ? PlayerSection.Read(root.Field("player")) : null,
-            root.Has("paint") ? PaintSection.Read(root.Field("paint"), arena) : PaintSection.None);
+            root.Has("paint") ? PaintSection.Read(root.Field("paint"), arena) : PaintSection.None,
+            root.Has("podium") ? PodiumSection.Read(root.Field("podium"), TeamsSection.Read(root).Colors.Count) : null,
+            root.Has("cameraRig") ? CameraRigSection.Read(root.Field("cameraRig")) : CameraRigSection.Default);
     }
 }
