@@ -57,6 +57,31 @@ public sealed class PodiumLevelTests : RuntimeFixture
         Assert.True(Vector3.Dot(toPlayer, Camera.Main.Transform.Forward) > 0.95f, $"{path}: the end camera looks past the winner");
     }
 
+    [Fact]
+    public void The_view_key_switches_the_live_camera_between_its_two_placements()
+    {
+        var keys = new Huefront.Engine.Input.ScriptedInputSource();
+        Huefront.Engine.Input.Input.SetSource(keys);
+        LevelFile level = LevelLoader.Load(Path.Combine(RepositoryPaths.Content, "levels", "arena-01.json"));
+        SceneManager.CreateScene(level.Name, () => LevelLoader.Build(level));
+        Runtime.Run(2, Frame);
+        MyCamSwitcher rig = MyCamSwitcher.Instance!;
+
+        keys.TapKey(CameraViewKey.ViewKey);
+        Runtime.Step(Frame);
+        Assert.Equal(level.CameraRig!.CloseOffset, rig.mainVirtualCam!.Body.FollowOffset);
+        keys.TapKey(CameraViewKey.ViewKey);
+        Runtime.Step(Frame);
+        Assert.Equal(level.Player!.CameraOffset, rig.mainVirtualCam.Body.FollowOffset);
+
+        rig.SwitchToCam(MyCamSwitcher.CamStates.EndGameCam);
+        Runtime.Step(Frame);
+        keys.TapKey(CameraViewKey.ViewKey);
+        Runtime.Step(Frame);
+        Assert.Equal(level.Podium!.EndCamera.CloseOffset, rig.endGameVirtualCam!.Body.FollowOffset);
+        Assert.Equal(level.Player.CameraOffset, rig.mainVirtualCam.Body.FollowOffset);
+    }
+
     [Theory]
     [InlineData("podium.spots", "[{ \"position\": [0, 0, 0], \"size\": [1, 1, 1] }]", "podium.spots", "needs a spot for each of the 3 teams, got 1")]
     [InlineData("podium.spots", "[{ \"position\": [0, 0, 0], \"size\": [1, 0, 1] }, {}, {}]", "podium.spots[0].size[1]", "must be greater than 0")]
