@@ -36,7 +36,7 @@ internal static class GameWindow
             }
 
             renderer = SceneRenderer.Create();
-            if (renderer == null || !GameBootstrap.Start())
+            if (renderer == null || !GameBootstrap.Start(options.Level))
             {
                 return 1;
             }

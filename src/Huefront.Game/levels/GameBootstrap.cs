@@ -1,4 +1,5 @@
 using Huefront.Engine;
+using Huefront.Game.progress;
 
 namespace Huefront.Game.levels;
 
@@ -10,9 +11,10 @@ public static class GameBootstrap
 
     /// <summary>
     /// Prepares the game from <see cref="Application.ContentPath"/> and asks for scene 0 to load at the end of the next frame.
-    /// Returns false (after logging why) when the build list cannot be used.
+    /// With <paramref name="level"/> the start-up opens that level (a build index) instead of the saved one.
+    /// Returns false (after logging why) when the build list cannot be used or has no such level.
     /// </summary>
-    public static bool Start()
+    public static bool Start(int? level = null)
     {
         try
         {
@@ -24,8 +26,24 @@ public static class GameBootstrap
             return false;
         }
 
+        if (StartLevelProblem(level) is string problem)
+        {
+            Debug.LogError(problem);
+            return false;
+        }
+
+        FirstScene.LevelToOpen = level;
         SceneManager.SceneBuilder = GameSceneBuilder.Build;
         SceneManager.LoadScene(0);
         return true;
+    }
+
+    /// <summary>Why <paramref name="level"/> cannot be opened directly, or null when it can (or none was asked for).</summary>
+    internal static string? StartLevelProblem(int? level)
+    {
+        int last = SceneManager.SceneCountInBuildSettings - 1;
+        return level is int n && (n < 1 || n > last)
+            ? last < 1 ? $"--level {n}: the build list has no levels." : $"--level {n}: there is no such level; the build list has levels 1 to {last}."
+            : null;
     }
 }
