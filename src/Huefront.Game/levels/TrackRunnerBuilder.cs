@@ -33,6 +33,7 @@ public static class TrackRunnerBuilder
             steer.pathMinX = -runner.TrackOffsetLimit;
             steer.pathMaxX = runner.TrackOffsetLimit;
             steer.rotationSpeed = control.RotationSpeed;
+            steer.movementSpeed = player.MoveSpeed;
         }
         else
         {

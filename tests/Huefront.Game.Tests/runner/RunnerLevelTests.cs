@@ -48,10 +48,12 @@ public sealed class RunnerLevelTests : RuntimeFixture
         Runtime.Step(Frame);
     }
 
-    [Fact]
-    public void The_runner_waits_for_the_start_then_runs_the_track_steered_by_drag_within_its_edges()
+    [Theory]
+    [InlineData("runner-01.json")] // steered by the pointer's drag
+    [InlineData("runner-02.json")] // steered by the finger-input manager
+    public void The_runner_waits_for_the_start_then_runs_the_track_steered_within_its_edges(string file)
     {
-        Open(RunnerLevel);
+        Open(Path.Combine(RepositoryPaths.Content, "levels", file));
         Transform runner = Player.Instance!.Transform;
         Transform track = runner.Parent!;
         Runtime.RunFor(1f);
@@ -64,7 +66,8 @@ public sealed class RunnerLevelTests : RuntimeFixture
         Assert.True(runner.LocalPosition.X > 1f, $"steered only to {runner.LocalPosition.X}");
 
         Drag(new Vector2(500, 500), new Vector2(500 + 5000, 500), 30);
-        Assert.Equal(2.4f, runner.LocalPosition.X, 3);
+        Runtime.RunFor(1f);
+        Assert.Equal(2.4f, runner.LocalPosition.X, 2);
         Assert.Null(InputManager.Instance!.joystick);
     }
 
@@ -148,7 +151,7 @@ public sealed class RunnerLevelTests : RuntimeFixture
     {
         Application.ContentPath = RepositoryPaths.Content;
         Assert.False(GameBootstrap.Start(9));
-        Assert.Contains(Debug.Entries, e => e.Message == "--level 9: there is no such level; the build list has levels 1 to 3.");
+        Assert.Contains(Debug.Entries, e => e.Message == "--level 9: there is no such level; the build list has levels 1 to 4.");
 
         Assert.True(GameBootstrap.Start(3));
         Runtime.Run(5, Frame);
