@@ -47,6 +47,7 @@ public class ContinuousDynamicJoystickInputManager : AInputManager
     /// <inheritdoc/>
     protected override void Start()
     {
+        // Once, on the first tick: the window has its real size by then, and a second scaling would compound.
         if (considerScreenResolution)
         {
             joystickMaxDistance *= Screen.Height / 1080f;

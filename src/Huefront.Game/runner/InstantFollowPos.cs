@@ -43,6 +43,7 @@ public class InstantFollowPos : Behaviour
     /// <inheritdoc/>
     protected override void Start()
     {
+        // On the first tick, so that the level builder has placed both objects, in whatever order it made them.
         if (autoSetOffset && target != null)
         {
             offset = Transform.Position - target.Position;

@@ -65,6 +65,7 @@ public class MovementInput : Behaviour
     /// <inheritdoc/>
     protected override void Start()
     {
+        // On the first tick rather than on creation: the level's camera is switched on by then, whichever was made first.
         _anim = GetComponent<Animator>();
         _cam = Camera.Main;
         _controller = GetComponent<CharacterController>();
