@@ -24,7 +24,7 @@ internal static class DesktopCommandLine
             Description = "Quit after N frames",
             HelpName = "N",
         };
-        MustBeOneOrMore(frames);
+        RequireOneOrMore(frames);
         var screenshot = new Option<string>("--screenshot")
         {
             Description = "Save the last frame as an image (e.g. shot.png)",
@@ -61,9 +61,16 @@ internal static class DesktopCommandLine
             Description = "Open level N (its place in the build list, 1 = the first level) instead of the saved one",
             HelpName = "N",
         };
-        MustBeOneOrMore(level);
+        RequireOneOrMore(level);
 
-        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay, level };
+        var matches = new Option<int?>("--matches")
+        {
+            Description = "Quit after N decided matches, printing one line per match; frames then step a fixed 1/60 s, so a seed replays the same run",
+            HelpName = "N",
+        };
+        RequireOneOrMore(matches);
+
+        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay, matches, level };
         root.SetAction(result =>
         {
             string data;
@@ -86,12 +93,12 @@ internal static class DesktopCommandLine
                 return 1;
             }
 
-            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay), result.GetValue(level)));
+            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay), result.GetValue(matches), result.GetValue(level)));
         });
         return root;
     }
 
-    private static void MustBeOneOrMore(Option<int?> option) => option.Validators.Add(r =>
+    private static void RequireOneOrMore(Option<int?> option) => option.Validators.Add(r =>
     {
         if (r.GetValueOrDefault<int?>() is int n && n <= 0)
         {

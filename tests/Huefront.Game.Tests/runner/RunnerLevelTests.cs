@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Huefront.Engine;
 using Huefront.Engine.Input;
 using Huefront.Game.actors;
+using Huefront.Game.automation;
 using Huefront.Game.core;
 using Huefront.Game.input;
 using Huefront.Game.levels;
@@ -150,10 +151,10 @@ public sealed class RunnerLevelTests : RuntimeFixture
     public void The_start_up_can_open_a_chosen_level_and_refuses_one_the_build_list_lacks()
     {
         Application.ContentPath = RepositoryPaths.Content;
-        Assert.False(GameBootstrap.Start(9));
+        Assert.False(GameBootstrap.Start(new GameOptions { Level = 9 }));
         Assert.Contains(Debug.Entries, e => e.Message == "--level 9: there is no such level; the build list has levels 1 to 4.");
 
-        Assert.True(GameBootstrap.Start(3));
+        Assert.True(GameBootstrap.Start(new GameOptions { Level = 3 }));
         Runtime.Run(5, Frame);
         Assert.Equal(3, SceneManager.ActiveScene.BuildIndex);
         Assert.NotNull(Runtime.FindObjectOfType<MoveForward>());
