@@ -16,12 +16,17 @@ public sealed class PodiumLevelTests : RuntimeFixture
 {
     private const float Frame = 1f / 30f;
 
+    // Every level of the build list but the tracks, which have no podium.
     public static TheoryData<string> ShippedArenas()
     {
         var data = new TheoryData<string>();
         foreach (JsonNode? scene in JsonNode.Parse(File.ReadAllText(Path.Combine(RepositoryPaths.Content, "build.json")))!["scenes"]!.AsArray().Skip(1))
         {
-            data.Add((string)scene!["path"]!);
+            string path = (string)scene!["path"]!;
+            if (LevelLoader.Load(Path.Combine(RepositoryPaths.Content, path)).Player?.Control?.Runner == null)
+            {
+                data.Add(path);
+            }
         }
 
         return data;
