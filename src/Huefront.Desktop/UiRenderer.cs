@@ -212,8 +212,8 @@ public static class UiRenderer
         }
     }
 
-    // Keeps a GPU copy of an engine texture, refreshed when its version moves on; null when it has no readable texels.
-    private static Texture2D? Upload(EngineTexture source)
+    /// <summary>The GPU copy of an engine texture, refreshed when its version moves on; null when it has no readable texels. The scene's textured surfaces share these copies.</summary>
+    internal static Texture2D? Upload(EngineTexture source)
     {
         if (source.Width <= 0 || source.Height <= 0)
         {
