@@ -7,7 +7,7 @@ using Huefront.Game.camera;
 
 namespace Huefront.Game.levels;
 
-/// <summary>Makes the level's decoration: props with their movers, spins, entrances, scrolling stripes and breakables; the snapshot frame; the vibration switch.</summary>
+/// <summary>Makes the level's decoration and feedback pieces: props with their movers, spins, entrances, scrolling stripes and breakables; the snapshot frame; the vibration switch; the pool of pop-up texts.</summary>
 public static class DecorBuilder
 {
     // A character enters the trigger a little before it meets the fragments, so that it is still running at full speed.
@@ -15,10 +15,12 @@ public static class DecorBuilder
     private const float FragmentGap = 0.98f;
     private static readonly Shader PropShader = new("Standard");
     private static readonly Color ButtonColor = new(0.1f, 0.12f, 0.2f, 0.75f);
+    private static readonly FontMaterial PopUpOutline = new("Pop Up") { FontStyle = FontStyle.Bold, OutlineColor = new Color(0.05f, 0.05f, 0.1f, 1f), OutlineWidth = 0.06f };
 
     /// <summary>Builds <paramref name="decor"/> in the scene being built, beside the arena (props are not part of its solid, paintable geometry); fragments go on the obstacle layer.</summary>
     public static void Build(DecorSection decor, LayersSection layers)
     {
+        new GameObject("Pop Up Texts").AddComponent<PopUpTexts>().template = PopUpTemplate();
         if (decor.Props.Count > 0)
         {
             var group = new GameObject("Decor");
@@ -46,6 +48,26 @@ public static class DecorBuilder
             BuildHapticsButton(at, canvas);
         }
     }
+
+    /// <summary>A template of the pop-up text: a small world-space canvas whose label punches, rises and fades.</summary>
+    internal static Prefab PopUpTemplate() => new("Pop Up", () =>
+    {
+        var root = new GameObject("Pop Up");
+        root.AddComponent<RectTransform>().SizeDelta = new Vector2(600, 200);
+        root.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        // A hundred canvas units to the world unit: the rise of 150 lifts the label one and a half units.
+        root.Transform.LocalScale = new Vector3(0.01f);
+        var label = new GameObject("Label");
+        label.Transform.SetParent(root.Transform, false);
+        label.AddComponent<RectTransform>().SizeDelta = new Vector2(600, 200);
+        Text text = label.AddComponent<Text>();
+        text.FontSize = 110f;
+        text.FontStyle = FontStyle.Bold;
+        text.Material = PopUpOutline;
+        PopUp3DText popUp = label.AddComponent<PopUp3DText>();
+        (popUp.inCanvas, popUp.power, popUp.vibrato, popUp.height, popUp.riseDuration, popUp.fadeDuration) = (true, 0.4f, 6, 150f, 1f, 1.1f);
+        return root;
+    });
 
     /// <summary>A striped texture for scrolling surfaces: bands of <paramref name="color"/> and a lighter shade of it.</summary>
     internal static PixelTexture Stripes(Color color)
