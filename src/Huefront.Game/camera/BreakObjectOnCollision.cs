@@ -1,3 +1,4 @@
+using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
 using Huefront.Engine.Physics;
@@ -23,6 +24,9 @@ public sealed class BreakObjectOnCollision : Behaviour
 
     /// <summary>Tag of what can break the object.</summary>
     public string breakerTag = "Boss";
+
+    /// <summary>Speed at which the fragments fly apart from the centre when it breaks; 0 lets them simply drop.</summary>
+    public float burstSpeed;
 
     /// <summary>Seconds the fragments lie about after the break before they are gone; the last of them fades them out.</summary>
     public float fragmentLifetime = 3f;
@@ -74,11 +78,20 @@ public sealed class BreakObjectOnCollision : Behaviour
             _rendererToDisable.Enabled = false;
         }
 
+        Vector3 centre = Transform.Position;
         foreach (Rigidbody body in _rigidbodies)
         {
-            if (Component.IsAlive(body))
+            if (!Component.IsAlive(body))
             {
-                body.IsKinematic = false;
+                continue;
+            }
+
+            body.IsKinematic = false;
+            if (burstSpeed > 0)
+            {
+                // Outward and a little upward, so that a stack of pieces does not just settle where it stood.
+                Vector3 away = body.Position - centre + new Vector3(0, 0.5f, 0);
+                body.Velocity = Vector3.Normalize(away) * burstSpeed;
             }
         }
 

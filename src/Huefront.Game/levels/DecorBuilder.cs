@@ -18,9 +18,11 @@ public static class DecorBuilder
     private static readonly FontMaterial PopUpOutline = new("Pop Up") { FontStyle = FontStyle.Bold, OutlineColor = new Color(0.05f, 0.05f, 0.1f, 1f), OutlineWidth = 0.06f };
 
     /// <summary>Builds <paramref name="decor"/> in the scene being built, beside the arena (props are not part of its solid, paintable geometry); fragments go on the obstacle layer.</summary>
-    public static void Build(DecorSection decor, LayersSection layers)
+    public static void Build(DecorSection decor, LayersSection layers, TeamsSection teams)
     {
-        new GameObject("Pop Up Texts").AddComponent<PopUpTexts>().template = PopUpTemplate();
+        PopUpTexts popUps = new GameObject("Pop Up Texts").AddComponent<PopUpTexts>();
+        popUps.template = PopUpTemplate();
+        popUps.teamColors = [.. teams.Colors];
         if (decor.Props.Count > 0)
         {
             var group = new GameObject("Decor");
@@ -163,6 +165,7 @@ public static class DecorBuilder
         breaker.breakerTag = breakable.Breaker;
         breaker.otherObjectSpeedNeededToBreak = breakable.SpeedToBreak;
         breaker.fragmentLifetime = breakable.FragmentLifetime;
+        breaker.burstSpeed = breakable.BurstSpeed;
     }
 
     private static void BuildSnapshot(DecorSnapshot snapshot, GameObject canvas)

@@ -104,13 +104,14 @@ public sealed record DecorScroll(float Speed, Vector2 Tiling)
 }
 
 /// <summary>
-/// A breakable prop: <c>{ "breaker"?: tag, "speedToBreak"?: units per second, "pieces"?: [x, y, z], "fragmentLifetime"?: seconds }</c>.
+/// A breakable prop: <c>{ "breaker"?: tag, "speedToBreak"?: units per second, "pieces"?: [x, y, z], "fragmentLifetime"?: seconds, "burstSpeed"?: units per second }</c>.
 /// </summary>
 /// <param name="Breaker">Tag of what breaks it ("Boss" when absent).</param>
 /// <param name="SpeedToBreak">The breaker must be faster than this (25 when absent).</param>
 /// <param name="Pieces">Fragments along the prop's x, y and z (2 each when absent, 1 to 6).</param>
 /// <param name="FragmentLifetime">Seconds the fragments stay after the break (3 when absent).</param>
-public sealed record DecorBreakable(string Breaker, float SpeedToBreak, (int X, int Y, int Z) Pieces, float FragmentLifetime)
+/// <param name="BurstSpeed">How fast the fragments fly apart (3 when absent; 0 lets them drop).</param>
+public sealed record DecorBreakable(string Breaker, float SpeedToBreak, (int X, int Y, int Z) Pieces, float FragmentLifetime, float BurstSpeed)
 {
     /// <summary>Reads the <c>breakable</c> of a prop.</summary>
     public static DecorBreakable Read(ContentNode node)
@@ -132,6 +133,7 @@ public sealed record DecorBreakable(string Breaker, float SpeedToBreak, (int X, 
             breaker,
             node.Has("speedToBreak") ? node.Field("speedToBreak").Number(0, 1000) : 25f,
             pieces,
-            node.Has("fragmentLifetime") ? node.Field("fragmentLifetime").Positive(60) : 3f);
+            node.Has("fragmentLifetime") ? node.Field("fragmentLifetime").Positive(60) : 3f,
+            node.Has("burstSpeed") ? node.Field("burstSpeed").Number(0, 100) : 3f);
     }
 }

@@ -32,7 +32,7 @@ public static class LevelActors
             return;
         }
 
-        GameObject character = CharacterBuilder.BuildPlayer(player, level.Teams.ColorOf(ColorType.Blue), level.Layers);
+        GameObject character = CharacterBuilder.BuildPlayer(player, level.Teams.ColorOf(ColorType.Blue), level.Layers, level.Combat);
         Follow(camera, character.Transform, player);
     }
 

@@ -18,7 +18,7 @@ public sealed class BreakObjectOnCollisionTests : RuntimeFixture
     [InlineData("Player", 100f, false, null)]
     public void Only_a_breaker_faster_than_the_threshold_breaks_it_and_its_speed_is_logged(string tag, float speed, bool breaks, string? logged)
     {
-        BreakObjectOnCollision crate = Crate(new DecorBreakable("Boss", 25f, (2, 1, 1), 3f));
+        BreakObjectOnCollision crate = Crate(new DecorBreakable("Boss", 25f, (2, 1, 1), 3f, 0f));
         Runtime.Step(Frame);
         Collider other = Body(tag, Vector3.Zero);
         other.AttachedRigidbody!.Velocity = new Vector3(0, 0, speed);
@@ -35,7 +35,7 @@ public sealed class BreakObjectOnCollisionTests : RuntimeFixture
     [Fact]
     public void A_fast_ball_through_the_trigger_drops_the_fragments_which_fade_and_are_gone()
     {
-        BreakObjectOnCollision crate = Crate(new DecorBreakable("Boss", 5f, (2, 2, 2), 2f));
+        BreakObjectOnCollision crate = Crate(new DecorBreakable("Boss", 5f, (2, 2, 2), 2f, 3f));
         Collider ball = Body("Boss", new Vector3(-3, 0.6f, 0));
         ball.AttachedRigidbody!.UseGravity = false;
         ball.AttachedRigidbody.Velocity = new Vector3(12, 0, 0);
@@ -63,7 +63,7 @@ public sealed class BreakObjectOnCollisionTests : RuntimeFixture
             var ground = new GameObject("Ground");
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
             ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
-            DecorBuilder.Build(decor, LayersSection.Default);
+            DecorBuilder.Build(decor, LayersSection.Default, TeamsSection.Default);
         });
         return Runtime.FindObjectOfType<BreakObjectOnCollision>()!;
     }
