@@ -265,6 +265,15 @@ public static class UiRenderer
 
     private static void ReleaseUnusedTextures()
     {
+        // A released image (a snapshot replaced by a newer one) is never drawn again: its copy goes now, not after the idle wait.
+        foreach ((EngineTexture source, GpuTexture gpu) in textures)
+        {
+            if (source is Huefront.Engine.Graphics.Texture2D { IsCreated: false })
+            {
+                gpu.LastUsed = int.MinValue / 2;
+            }
+        }
+
         IdleCopies.ReleaseIdle(textures, released, frame, FramesBeforeTextureRelease, static gpu => Raylib.UnloadTexture(gpu.Texture));
     }
 
