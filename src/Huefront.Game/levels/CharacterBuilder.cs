@@ -31,7 +31,7 @@ public static class CharacterBuilder
         new("Player", () => BuildPlayer(player, teamColor, layers));
 
     /// <summary>Makes the player's character in the scene being built, standing at its spawn point.</summary>
-    public static GameObject BuildPlayer(PlayerSection player, Color teamColor, LayersSection layers)
+    public static GameObject BuildPlayer(PlayerSection player, Color teamColor, LayersSection layers, CombatSection? combat = null)
     {
         var root = new GameObject("Player") { Tag = "Player", Layer = layers.Character };
         root.Transform.Position = player.Position;
@@ -75,6 +75,7 @@ public static class CharacterBuilder
         ParticlePlayController shots = root.AddComponent<ParticlePlayController>();
         shots.isAI = false;
         BuildShotModes(root.Transform, shots, teamColor, layers.PaintMask);
+        CombatParts.Add(root, body.GameObject, combat ?? CombatSection.Default);
         return root;
     }
 
@@ -108,13 +109,15 @@ public static class CharacterBuilder
         return weapon;
     }
 
-    private static void Part(string name, Transform parent, Mesh mesh, Vector3 position, Color color)
+    /// <summary>A coloured mesh under <paramref name="parent"/>: one visible piece of a character or a pickup.</summary>
+    internal static GameObject Part(string name, Transform parent, Mesh mesh, Vector3 position, Color color)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = position;
         go.AddComponent<MeshFilter>().Mesh = mesh;
         go.AddComponent<MeshRenderer>().SharedMaterial = new Material(BodyShader) { Name = name, Color = color };
+        return go;
     }
 
     private static void BuildShotModes(Transform root, ParticlePlayController shots, Color teamColor, int paintMask)
