@@ -69,6 +69,7 @@ public static class CharacterBuilder
         ShootingSystem shooting = root.AddComponent<ShootingSystem>();
         shooting.colorType = ColorType.Blue;
         shooting._weapon = weapon;
+        root.AddComponent<SetEndGamePos>();
 
         AddSpin(root);
         ParticlePlayController shots = root.AddComponent<ParticlePlayController>();

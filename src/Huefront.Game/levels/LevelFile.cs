@@ -16,6 +16,8 @@ namespace Huefront.Game.levels;
 /// <param name="Paint">The paint surfaces and the team bar (optional section <c>paint</c>).</param>
 /// <param name="Combat">Hits, pools and pickup spawn points (optional section <c>combat</c>).</param>
 /// <param name="Decor">Decorative props, the snapshot frame and the vibration switch (optional section <c>decor</c>).</param>
+/// <param name="Podium">Where the characters stand at the end (optional section <c>podium</c>); null for none.</param>
+/// <param name="CameraRig">The camera rig's extras (optional section <c>cameraRig</c>).</param>
 public sealed record LevelFile(
     string Name,
     ArenaSection Arena,
@@ -28,7 +30,9 @@ public sealed record LevelFile(
     PlayerSection? Player,
     PaintSection Paint,
     CombatSection Combat,
-    DecorSection Decor)
+    DecorSection Decor,
+    PodiumSection? Podium = null,
+    CameraRigSection? CameraRig = null)
 {
     /// <summary>Reads a whole level document.</summary>
     public static LevelFile Read(ContentNode root)
@@ -47,6 +51,8 @@ public sealed record LevelFile(
             root.Has("player") ? PlayerSection.Read(root.Field("player")) : null,
             root.Has("paint") ? PaintSection.Read(root.Field("paint"), arena) : PaintSection.None,
             root.Has("combat") ? CombatSection.Read(root.Field("combat"), match) : CombatSection.DefaultFor(root, match),
-            root.Has("decor") ? DecorSection.Read(root.Field("decor")) : DecorSection.None);
+            root.Has("decor") ? DecorSection.Read(root.Field("decor")) : DecorSection.None,
+            root.Has("podium") ? PodiumSection.Read(root.Field("podium"), TeamsSection.Read(root).Colors.Count) : null,
+            root.Has("cameraRig") ? CameraRigSection.Read(root.Field("cameraRig")) : CameraRigSection.Default);
     }
 }
