@@ -41,6 +41,7 @@ internal static class GameWindow
                 return 1;
             }
 
+            renderer.ShowSpawnPoints = options.DebugKeys;
             UiRenderer.Load(Application.ContentPath);
             Input.SetSource(PointerSource(options, script));
             return Loop(options, settings, renderer);

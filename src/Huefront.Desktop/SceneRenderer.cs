@@ -58,6 +58,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new SceneRenderer(shader, PaintSurfaceRenderer.Create());
     }
 
+    /// <summary>Whether the power-up spawn points are drawn (with <c>--debug</c>).</summary>
+    public bool ShowSpawnPoints { get; set; }
+
     /// <summary>Clears the view and draws the scene; with no camera only the clear colour shows.</summary>
     public void Draw()
     {
@@ -87,6 +90,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         particles?.Draw();
+        if (ShowSpawnPoints)
+        {
+            SpawnPointGizmos.Draw();
+        }
+
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         meshes.EndFrame();
