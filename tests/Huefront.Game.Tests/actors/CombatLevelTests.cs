@@ -36,6 +36,7 @@ public sealed class CombatLevelTests : RuntimeFixture
             Assert.Equal(LayerMask.NameToLayer("PowerUp"), pickup.Layer);
             Assert.True(pickup.GetComponent<Collider>()!.IsTrigger);
         });
+        Assert.DoesNotContain(Debug.Entries, e => e.Message.Contains("passiveObjectsDictionary is empty", StringComparison.Ordinal));
     }
 
     [Fact]
