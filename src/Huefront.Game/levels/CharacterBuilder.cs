@@ -37,16 +37,27 @@ public static class CharacterBuilder
         root.Transform.Position = player.Position;
         root.Transform.Rotation = Mathf.Euler(0, player.Yaw, 0);
 
-        CharacterController controller = root.AddComponent<CharacterController>();
-        controller.Radius = 0.35f;
-        controller.Height = 1.4f;
-        controller.Center = new Vector3(0, 0.7f, 0);
-
         root.AddComponent<Player>();
-        PlayerMovementControllerOmniDirectional movement = root.AddComponent<PlayerMovementControllerOmniDirectional>();
-        movement.moveSpeed = player.MoveSpeed;
-        movement.rotationLerpSpeed = player.RotationLerpSpeed;
-        movement.groundCheckLayerMask = layers.MaskOf(player.GroundLayers);
+        if (player.Controller is PlayerControllerKind.Joystick or PlayerControllerKind.Runner)
+        {
+            CharacterController controller = root.AddComponent<CharacterController>();
+            controller.Radius = 0.35f;
+            controller.Height = 1.4f;
+            controller.Center = new Vector3(0, 0.7f, 0);
+        }
+        else
+        {
+            FingerControlBuilder.Add(root, player.Control!, player.MoveSpeed);
+        }
+
+        // A runner is moved by its track; its steering comes with the track.
+        if (player.Controller == PlayerControllerKind.Joystick)
+        {
+            PlayerMovementControllerOmniDirectional movement = root.AddComponent<PlayerMovementControllerOmniDirectional>();
+            movement.moveSpeed = player.MoveSpeed;
+            movement.rotationLerpSpeed = player.RotationLerpSpeed;
+            movement.groundCheckLayerMask = layers.MaskOf(player.GroundLayers);
+        }
 
         root.AddComponent<Animator>().Controller = CharacterAnimatorController.Create();
         root.AddComponent<AnimationsHandler>();
