@@ -47,6 +47,7 @@ public sealed class PowerUpController : Behaviour
         }
 
         EnablePowerUp(pickup.GetPowerUpType());
+        Huefront.Game.camera.PopUpTexts.ShowPickup(pickup.GetPowerUpType(), Transform.Position, !isAI);
         pickup.Collected();
     }
 

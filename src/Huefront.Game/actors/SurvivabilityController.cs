@@ -52,6 +52,7 @@ public sealed class SurvivabilityController : Behaviour
     public void TakeHit(ColorType hitColor)
     {
         totalHp -= 1;
+        Huefront.Game.camera.PopUpTexts.ShowHit(hitColor, Transform.Position, totalHp <= 0, IsPlayer);
         if (totalHp <= 0)
         {
             Die(hitColor);

@@ -22,7 +22,9 @@ public static class CombatPrefabs
     private static readonly Mesh Bolt = PrimitiveMesh.Capsule(0.2f, 0.95f);
 
     /// <summary>Whether this game has a template for pools of <paramref name="kind"/>.</summary>
-    public static bool HasTemplate(Pools.Types kind) => kind is not Pools.Types.Example && Enum.IsDefined(kind);
+    public static bool HasTemplate(Pools.Types kind) => kind is Pools.Types.PowerUpTripleShoot or Pools.Types.PowerUpSpinShoot
+        or Pools.Types.PowerUpLargeShoot or Pools.Types.PowerUpSpeedUp or Pools.Types.HitParticleBlue or Pools.Types.HitParticleGreen
+        or Pools.Types.HitParticleRed or Pools.Types.DeathParticleBlue or Pools.Types.DeathParticleGreen or Pools.Types.DeathParticleRed;
 
     /// <summary>The template that pools of <paramref name="kind"/> copy, in the level's team colours and layers.</summary>
     public static Prefab For(Pools.Types kind, TeamsSection teams, LayersSection layers) => kind switch

@@ -15,6 +15,7 @@ namespace Huefront.Game.levels;
 /// <param name="Player">The player's spawn and tuning; null for a level without a player.</param>
 /// <param name="Paint">The paint surfaces and the team bar (optional section <c>paint</c>).</param>
 /// <param name="Combat">Hits, pools and pickup spawn points (optional section <c>combat</c>).</param>
+/// <param name="Decor">Decorative props, the snapshot frame and the vibration switch (optional section <c>decor</c>).</param>
 public sealed record LevelFile(
     string Name,
     ArenaSection Arena,
@@ -26,7 +27,8 @@ public sealed record LevelFile(
     TeamsSection Teams,
     PlayerSection? Player,
     PaintSection Paint,
-    CombatSection Combat)
+    CombatSection Combat,
+    DecorSection Decor)
 {
     /// <summary>Reads a whole level document.</summary>
     public static LevelFile Read(ContentNode root)
@@ -44,6 +46,7 @@ public sealed record LevelFile(
             TeamsSection.Read(root),
             root.Has("player") ? PlayerSection.Read(root.Field("player")) : null,
             root.Has("paint") ? PaintSection.Read(root.Field("paint"), arena) : PaintSection.None,
-            root.Has("combat") ? CombatSection.Read(root.Field("combat"), match) : CombatSection.DefaultFor(root, match));
+            root.Has("combat") ? CombatSection.Read(root.Field("combat"), match) : CombatSection.DefaultFor(root, match),
+            root.Has("decor") ? DecorSection.Read(root.Field("decor")) : DecorSection.None);
     }
 }

@@ -40,6 +40,7 @@ public static class LevelLoader
         MatchUiBuilder.Build(level.Ui, level.Match.LevelPlayTime);
         LevelActors.Build(level, arena, camera);
         PaintBuilder.Build(level.Paint, level.Teams, level.Arena, arena);
+        DecorBuilder.Build(level.Decor, level.Layers, level.Teams);
         return arena;
     }
 

@@ -70,6 +70,7 @@ public sealed class CombatLevelTests : RuntimeFixture
     [Theory]
     [InlineData("combat.hitPoints", "0", "combat.hitPoints", "must be between 1 and 1000")]
     [InlineData("combat.pools", "[{ \"poolType\": \"Example\" }]", "combat.pools[0].poolType", "Example has no template")]
+    [InlineData("combat.pools", "[{ \"poolType\": \"PopUpText\" }]", "combat.pools[0].poolType", "PopUpText has no template")]
     [InlineData("combat.pools", "[{ \"poolType\": \"Hit\" }]", "combat.pools[0].poolType", "must be one of Example, PowerUpTripleShoot")]
     [InlineData("combat.pools", "[{ \"poolType\": \"HitParticleRed\" }]", "combat.pools", "has no pool of kind PowerUpTripleShoot, which match.powerUpTypeInfos names")]
     [InlineData("combat.spawnPoints", "[[1, 2]]", "combat.spawnPoints[0]", "must be an array of 3 numbers")]
