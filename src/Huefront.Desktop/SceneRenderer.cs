@@ -119,7 +119,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         particles?.Draw();
-        if (ShowSpawnPoints)
+        // A designer's aid on the screen only, never in a camera's snapshot of the arena.
+        if (ShowSpawnPoints && camera == Camera.Main)
         {
             SpawnPointGizmos.Draw();
         }
