@@ -1,6 +1,7 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Huefront.Engine;
 using Huefront.Engine.Input;
+using Huefront.Game.automation;
 using Huefront.Game.levels;
 using Raylib_cs;
 
@@ -42,13 +43,14 @@ internal static class GameWindow
             }
 
             renderer = SceneRenderer.Create();
-            if (renderer == null || !GameBootstrap.Start())
+            Input.SetSource(PointerSource(options, script));
+            if (renderer == null || !GameBootstrap.Start(options.ToGameOptions()))
             {
                 return 1;
             }
 
+            renderer.ShowSpawnPoints = options.DebugKeys;
             UiRenderer.Load(Application.ContentPath);
-            Input.SetSource(PointerSource(options, script));
             return Loop(options, settings, renderer);
         }
         finally
@@ -65,7 +67,6 @@ internal static class GameWindow
         int exitCode = 0;
         int frame = 0;
         bool screenshotTaken = false;
-        DebugPaint? debugPaint = options.DebugPaint ? new DebugPaint(options.Seed ?? 0) : null;
         FrameStats? stats = options.Stats ? new FrameStats() : null;
         var pacer = new FramePacer();
         long previousStart = Stopwatch.GetTimestamp();
@@ -90,14 +91,8 @@ internal static class GameWindow
             bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
             UpdateScreenSize();
             FrameStats.Uploads = 0;
-            Step(Raylib.GetFrameTime());
+            Step(options.FixedStep ? HeadlessMatches.FrameSeconds : Raylib.GetFrameTime());
             long simEnd = Stopwatch.GetTimestamp();
-            debugPaint?.Spray(Time.UnscaledDeltaTime);
-            if (options.DebugKeys)
-            {
-                DebugKeys.Update();
-            }
-
             frame++;
             bool last = frame == options.Frames;
 
@@ -150,6 +145,7 @@ internal static class GameWindow
 
     private static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
+    // With --autoplay the game's bot drives the pointer over this source, so the mouse is left out of it.
     private static IInputSource PointerSource(DesktopOptions options, IReadOnlyList<InputScriptStep>? script)
     {
         if (script != null)
@@ -157,7 +153,7 @@ internal static class GameWindow
             return new InputScriptSource(script, new RaylibInputSource(readPointer: false));
         }
 
-        return options.Autoplay ? new AutoplaySource(options.Seed ?? 0, new RaylibInputSource(readPointer: false)) : new RaylibInputSource();
+        return new RaylibInputSource(readPointer: !options.Autoplay);
     }
 
     private static void Draw(SceneRenderer renderer)

@@ -20,6 +20,7 @@ internal sealed class PhysicsScene : IDisposable
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<(Vector3 Normal, float Depth, Vector3 Point)> overlaps = [];
     private readonly TriggerContacts triggers = new();
     private readonly SegmentCaster segments = new();
     private readonly DynamicTree.RayCastFilterPre rayPre;
@@ -103,6 +104,8 @@ internal sealed class PhysicsScene : IDisposable
         c.Body.ClearShapes();
         c.Shapes.Clear();
         BuildShapes(c);
+        // A new centre moves the body too; otherwise a rigid body would write its old centre back to the transform.
+        Place(c);
         segments.Reshaped(c);
         c.AttachedRigidbody?.ApplyMotion();
     }
@@ -331,11 +334,32 @@ internal sealed class PhysicsScene : IDisposable
     /// </summary>
     public Vector3 SeparateCapsule(float radius, float halfLength, Vector3 position, Vector3 motion, Collider self, float maxDepth, float aboveY, float gap)
     {
+        Vector3 push = Vector3.Zero;
+        float deepest = Overlaps(radius, halfLength, position, self);
+        foreach ((Vector3 normal, float depth, Vector3 point) in overlaps)
+        {
+            if (depth <= maxDepth && point.Y > aboveY && Vector3.Dot(normal, motion) >= 0)
+            {
+                // The normal separates the obstacle along itself, so the capsule goes the other way.
+                push -= normal * (depth + gap);
+            }
+        }
+
+        // Never out of one thing and into another (between a wall and a post, say): then it stays where it is.
+        return push == Vector3.Zero || Overlaps(radius, halfLength, position + push, self) > deepest + gap + 1e-4f ? Vector3.Zero : push;
+    }
+
+    // Lists every blocking collider (not self) that the capsule overlaps, with the separating normal, the depth and the
+    // deepest point of the obstacle inside it, in the overlap list; returns the deepest overlap.
+    private float Overlaps(float radius, float halfLength, Vector3 position, Collider self)
+    {
         Vector3 reach = new(radius, radius + halfLength, radius);
         QueryBox(new JBoundingBox((position - reach).ToJ(), (position + reach).ToJ()));
         SupportPrimitives.Capsule capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         JQuaternion identity = JQuaternion.Identity;
-        Vector3 push = Vector3.Zero;
+        JVector at = position.ToJ();
+        float deepest = 0f;
+        overlaps.Clear();
         foreach (IDynamicTreeProxy proxy in candidates)
         {
             if (proxy is not RigidBodyShape { RigidBody.Tag: Collider c } shape || c == self || c.IsTrigger)
@@ -344,17 +368,15 @@ internal sealed class PhysicsScene : IDisposable
             }
 
             RigidBody body = shape.RigidBody;
-            JVector at = (position + push).ToJ();
-            if (NarrowPhase.MprEpa(capsule, shape, identity, body.Orientation, at, body.Position, out _, out JVector deepest, out JVector normal, out float depth, 0.01f)
-                && depth > 0 && depth <= maxDepth && deepest.Y > aboveY && JVector.Dot(normal, motion.ToJ()) >= 0)
+            if (NarrowPhase.MprEpa(capsule, shape, identity, body.Orientation, at, body.Position, out _, out JVector point, out JVector normal, out float depth, 0.01f) && depth > 0)
             {
-                // The normal separates the obstacle along itself, so the capsule goes the other way.
-                push -= normal.ToNumerics() * (depth + gap);
+                deepest = MathF.Max(deepest, depth);
+                overlaps.Add((normal.ToNumerics(), depth, point.ToNumerics()));
             }
         }
 
         candidates.Clear();
-        return push;
+        return deepest;
     }
 
     /// <summary>Fills the candidate list with the proxies whose boxes overlap <paramref name="box"/>.</summary>
