@@ -27,7 +27,7 @@ internal sealed class PhysicsScene : IDisposable
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
-    private int syncedChangeCount = -1;
+    private readonly List<Collider> moved = [];
     private QueryFilter filter;
     private Collider? sweepSelf;
 
@@ -38,6 +38,7 @@ internal sealed class PhysicsScene : IDisposable
         rayPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
         sweepPre = proxy => proxy is RigidBodyShape { RigidBody.Tag: Collider c } && c != sweepSelf && !c.IsTrigger;
         sweepPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
+        Transform.CollidersMoved = MarkMoved;
     }
 
     /// <summary>The library's world.</summary>
@@ -46,7 +47,15 @@ internal sealed class PhysicsScene : IDisposable
     /// <summary>Colliders currently in the world, in the order they joined.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        if (Transform.CollidersMoved == MarkMoved)
+        {
+            Transform.CollidersMoved = null;
+        }
+
+        World.Dispose();
+    }
 
     public void Register(Collider c)
     {
@@ -65,6 +74,8 @@ internal sealed class PhysicsScene : IDisposable
         BuildShapes(c);
         c.RememberPlacement();
         colliders.Add(c);
+        (c.Transform.OwnColliders ??= []).Add(c);
+        c.Transform.CountColliders(1);
         segments.Added(c);
 
         Rigidbody? rb = c.GetComponent<Rigidbody>();
@@ -90,6 +101,11 @@ internal sealed class PhysicsScene : IDisposable
         c.Body = null;
         c.Shapes.Clear();
         colliders.Remove(c);
+        if (c.Transform.OwnColliders?.Remove(c) == true)
+        {
+            c.Transform.CountColliders(-1);
+        }
+
         segments.Removed(c);
     }
 
@@ -123,18 +139,16 @@ internal sealed class PhysicsScene : IDisposable
     /// <summary>A collider's body turned static or started moving with the physics step.</summary>
     public void MotionChanged(Collider c) => segments.Reshaped(c);
 
-    /// <summary>Brings every collider to its transform's placement, unless no transform changed since the last time.</summary>
+    /// <summary>Brings every collider whose transform (or an ancestor's) changed since the last time to its placement.</summary>
     public void SyncIfNeeded()
     {
-        if (syncedChangeCount == Transform.ChangeCount)
+        // The colliders are marked as their transforms change, so a query after a move elsewhere (the UI, a prop without
+        // a collider) checks nothing.
+        for (int i = 0; i < moved.Count; i++)
         {
-            return;
-        }
-
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            Collider c = colliders[i];
-            if (!c.PlacementChanged())
+            Collider c = moved[i];
+            c.MarkedMoved = false;
+            if (!c.IsRegistered || !c.PlacementChanged())
             {
                 continue;
             }
@@ -147,7 +161,32 @@ internal sealed class PhysicsScene : IDisposable
             Place(c);
         }
 
-        syncedChangeCount = Transform.ChangeCount;
+        moved.Clear();
+    }
+
+    // A transform with colliders on it or below it changed: each of them is to be checked before the next query.
+    private void MarkMoved(Transform t)
+    {
+        if (t.OwnColliders is { } own)
+        {
+            for (int i = 0; i < own.Count; i++)
+            {
+                if (!own[i].MarkedMoved)
+                {
+                    own[i].MarkedMoved = true;
+                    moved.Add(own[i]);
+                }
+            }
+        }
+
+        IReadOnlyList<Transform> children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].CollidersBelow > 0)
+            {
+                MarkMoved(children[i]);
+            }
+        }
     }
 
     /// <summary>Moves a collider's body to its transform and remembers that placement.</summary>
@@ -200,7 +239,6 @@ internal sealed class PhysicsScene : IDisposable
             segments.Stepped();
         }
 
-        syncedChangeCount = Transform.ChangeCount;
         triggers.Update(this);
     }
 
