@@ -28,14 +28,15 @@ public static class MatchBenchmark
     /// <summary>Plays matches until the frame cost settles, then one measured match, and prints the summary line.</summary>
     public static void Run(string[] args)
     {
-        _ = args;
-        string content = FindContent();
+        // Without the coverage measurement, to see what it costs a frame.
+        bool withoutCoverage = args.Contains("--without-coverage");
+        string content = ContentFolder.Find();
         var frameTicks = new long[MaxFrames];
         double previous = double.NaN;
         int warmUps = 0;
         while (warmUps < MaxWarmUps)
         {
-            MatchFigures warm = PlayOnce(content, frameTicks);
+            MatchFigures warm = PlayOnce(content, frameTicks, withoutCoverage);
             warmUps++;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  warm-up {warmUps}: frame_p50_us={warm.P50Us:F1}"));
             if (warmUps >= 2 && Math.Abs(warm.P50Us - previous) < previous * Settled)
@@ -46,7 +47,7 @@ public static class MatchBenchmark
             previous = warm.P50Us;
         }
 
-        MatchFigures m = PlayOnce(content, frameTicks);
+        MatchFigures m = PlayOnce(content, frameTicks, withoutCoverage);
         double simulated = m.Frames * FrameTime;
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
@@ -56,7 +57,7 @@ public static class MatchBenchmark
             $"match: speedup={simulated / m.Wall.TotalSeconds:F0} frame_p50_us={m.P50Us:F1} frame_p99_us={m.P99Us:F1} alloc_bytes_per_frame={m.AllocPerFrame:F1} strokes_per_frame={m.StrokesPerFrame:F2} outside_arena_frames={m.OutsideFrames} characters={m.Characters} warmup_matches={warmUps}"));
     }
 
-    private static MatchFigures PlayOnce(string content, long[] frameTicks)
+    private static MatchFigures PlayOnce(string content, long[] frameTicks, bool withoutCoverage)
     {
         Runtime.Reset();
         Application.ContentPath = content;
@@ -76,6 +77,11 @@ public static class MatchBenchmark
         Runtime.Step(FrameTime);
 
         List<ShootingSystem> characters = Runtime.FindObjectsOfType<ShootingSystem>();
+        if (withoutCoverage && PaintableGroup.Instance is { } coverage)
+        {
+            coverage.Enabled = false;
+        }
+
         (Vector2 middle, float circle) = Course();
         var driver = new CircleDriver();
         int strokesBefore = PaintManager.Instance?.StrokeCount ?? 0;
@@ -158,20 +164,6 @@ public static class MatchBenchmark
         }
 
         return false;
-    }
-
-    private static string FindContent()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, GameBootstrap.BuildListFile)))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("No content folder with build.json above " + AppContext.BaseDirectory);
     }
 
     private readonly record struct MatchFigures(
