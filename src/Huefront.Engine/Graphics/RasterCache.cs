@@ -25,6 +25,7 @@ internal sealed class RasterCache
     private Vector3[] tileMin = [];
     private Vector3[] tileMax = [];
     private bool[] tileFull = [];
+    private int[] next = [];
     private Vector3[] groupMin = [];
     private Vector3[] groupMax = [];
     private int tilesAcross;
@@ -58,9 +59,11 @@ internal sealed class RasterCache
         Rasterizer.Draw(mesh, subMesh, objectToWorld, shader, width, height, ref collect);
 
         int tilesX = TilesAcross(width), tileCount = tilesX * TilesAcross(height);
-        tileStart = new int[tileCount + 1];
-        tileMin = new Vector3[tileCount];
-        tileMax = new Vector3[tileCount];
+        // A surface that moves is rasterised again at every stroke after a move; its arrays keep their sizes and are reused.
+        Resize(ref tileStart, tileCount + 1);
+        Array.Clear(tileStart);
+        Resize(ref tileMin, tileCount);
+        Resize(ref tileMax, tileCount);
         Array.Fill(tileMin, new Vector3(float.PositiveInfinity));
         Array.Fill(tileMax, new Vector3(float.NegativeInfinity));
         foreach (CachedFragment f in staging)
@@ -79,8 +82,8 @@ internal sealed class RasterCache
         tilesAcross = tilesX;
         tilesDown = TilesAcross(height);
         int groupsX = GroupsAcross(tilesAcross), groupCount = groupsX * GroupsAcross(tilesDown);
-        groupMin = new Vector3[groupCount];
-        groupMax = new Vector3[groupCount];
+        Resize(ref groupMin, groupCount);
+        Resize(ref groupMax, groupCount);
         Array.Fill(groupMin, new Vector3(float.PositiveInfinity));
         Array.Fill(groupMax, new Vector3(float.NegativeInfinity));
         for (int t = 0; t < tileCount; t++)
@@ -91,14 +94,15 @@ internal sealed class RasterCache
         }
 
         // A stable placement keeps draw order among the fragments of each texel.
-        fragments = new CachedFragment[staging.Count];
-        int[] next = tileStart[..tileCount];
+        Resize(ref fragments, staging.Count);
+        Resize(ref next, tileCount);
+        Array.Copy(tileStart, next, tileCount);
         foreach (CachedFragment f in staging)
         {
             fragments[next[TileOf(f, tilesX)]++] = f;
         }
 
-        tileFull = new bool[tileCount];
+        Resize(ref tileFull, tileCount);
         for (int t = 0; t < tileCount; t++)
         {
             tileFull[t] = CoversOnce(fragments.AsSpan(tileStart[t], tileStart[t + 1] - tileStart[t]), TileRect(t % tilesX, t / tilesX));
@@ -190,6 +194,14 @@ internal sealed class RasterCache
 
     private RectInt TileRect(int tx, int ty) =>
         RectInt.FromMinMax(tx * TileSize, ty * TileSize, Math.Min((tx + 1) * TileSize, width), Math.Min((ty + 1) * TileSize, height));
+
+    private static void Resize<T>(ref T[] array, int length)
+    {
+        if (array.Length != length)
+        {
+            array = new T[length];
+        }
+    }
 
     private static int GroupsAcross(int tiles) => (tiles + GroupSize - 1) / GroupSize;
 
