@@ -2,22 +2,25 @@ using Huefront.Engine.Physics;
 
 namespace Huefront.Game.levels;
 
-/// <summary>The physics layers of a level's floor, walls, obstacles and characters.</summary>
+/// <summary>The physics layers of a level's floor, walls, obstacles, characters, pickups and opponents.</summary>
 /// <param name="Floor">Layer of the floor tiles.</param>
 /// <param name="Wall">Layer of the walls.</param>
 /// <param name="Obstacle">Layer of boxes and ramps.</param>
-/// <param name="Character">Layer of the characters.</param>
-public sealed record LayersSection(int Floor, int Wall, int Obstacle, int Character)
+/// <param name="Character">Layer of the player's character.</param>
+/// <param name="PowerUp">Layer of the power-up pickups.</param>
+/// <param name="Opponent">Layer of the computer opponents, apart from the player so that they can look for the player alone.</param>
+public sealed record LayersSection(int Floor, int Wall, int Obstacle, int Character, int PowerUp = 12, int Opponent = 13)
 {
     /// <summary>The layers a level gets when its file names none.</summary>
     public static LayersSection Default { get; } = new(8, 9, 10, 11);
 
     /// <summary>Paint lands on every solid thing: surfaces and characters alike.</summary>
-    public int PaintMask => (1 << Floor) | (1 << Wall) | (1 << Obstacle) | (1 << Character);
+    public int PaintMask => (1 << Floor) | (1 << Wall) | (1 << Obstacle) | (1 << Character) | (1 << Opponent);
 
     /// <summary>
-    /// Reads the optional <c>layers</c> section: <c>floor</c>, <c>wall</c>, <c>obstacle</c>, <c>character</c>, each a
-    /// distinct whole number from 8 to 31 (the lower layers belong to the engine); absent means the defaults.
+    /// Reads the optional <c>layers</c> section: <c>floor</c>, <c>wall</c>, <c>obstacle</c>, <c>character</c> and the
+    /// optional <c>powerUp</c> (12) and <c>opponent</c> (13), each a distinct whole number from 8 to 31 (the lower
+    /// layers belong to the engine); absent means the defaults.
     /// </summary>
     public static LayersSection Read(ContentNode root)
     {
@@ -27,11 +30,23 @@ public sealed record LayersSection(int Floor, int Wall, int Obstacle, int Charac
         }
 
         ContentNode node = root.Field("layers");
-        var section = new LayersSection(Layer(node, "floor"), Layer(node, "wall"), Layer(node, "obstacle"), Layer(node, "character"));
+        var section = new LayersSection(
+            Layer(node, "floor"),
+            Layer(node, "wall"),
+            Layer(node, "obstacle"),
+            Layer(node, "character"),
+            node.Has("powerUp") ? Layer(node, "powerUp") : Default.PowerUp,
+            node.Has("opponent") ? Layer(node, "opponent") : Default.Opponent);
         int[] all = [section.Floor, section.Wall, section.Obstacle, section.Character];
         if (all.Distinct().Count() != all.Length)
         {
             throw node.Error("floor, wall, obstacle and character need four different layers");
+        }
+
+        int[] extra = [section.PowerUp, section.Opponent];
+        if (extra[0] == extra[1] || all.Intersect(extra).Any())
+        {
+            throw node.Error("powerUp and opponent need layers of their own, apart from each other and the four above");
         }
 
         return section;
@@ -44,9 +59,11 @@ public sealed record LayersSection(int Floor, int Wall, int Obstacle, int Charac
         LayerMask.SetLayerName(Wall, "Wall");
         LayerMask.SetLayerName(Obstacle, "Obstacle");
         LayerMask.SetLayerName(Character, "Character");
+        LayerMask.SetLayerName(PowerUp, "PowerUp");
+        LayerMask.SetLayerName(Opponent, "Opponent");
     }
 
-    /// <summary>The mask of the named layers ("Floor", "Wall", "Obstacle", "Character").</summary>
+    /// <summary>The mask of the named layers ("Floor", "Wall", "Obstacle", "Character", "PowerUp", "Opponent").</summary>
     public int MaskOf(IEnumerable<string> names)
     {
         int mask = 0;
@@ -58,13 +75,15 @@ public sealed record LayersSection(int Floor, int Wall, int Obstacle, int Charac
         return mask;
     }
 
-    /// <summary>The layer number of one of the four level layers by name, or -1.</summary>
+    /// <summary>The layer number of one of the level's layers by name, or -1.</summary>
     public int LayerOf(string name) => name switch
     {
         "Floor" => Floor,
         "Wall" => Wall,
         "Obstacle" => Obstacle,
         "Character" => Character,
+        "PowerUp" => PowerUp,
+        "Opponent" => Opponent,
         _ => -1,
     };
 

@@ -11,7 +11,8 @@ namespace Huefront.Game.levels;
 
 /// <summary>
 /// Makes a level playable once its geometry exists: layers and colliders for every solid part of the arena, the
-/// input manager with its on-screen joystick, the player's character and the camera that follows it.
+/// navigation mesh with the computer opponents, the input manager with its on-screen joystick, the player's character
+/// and the camera that follows it.
 /// </summary>
 public static class LevelActors
 {
@@ -26,6 +27,7 @@ public static class LevelActors
         AddColliders(arena.Transform.Find("Walls"), level.Layers.Wall, 0f);
         AddColliders(arena.Transform.Find("Boxes"), level.Layers.Obstacle, 0f);
         AddColliders(arena.Transform.Find("Ramps"), level.Layers.Obstacle, 0f);
+        OpponentsBuilder.Build(level);
         BuildInput();
         if (level.Player is not PlayerSection player)
         {

@@ -14,6 +14,7 @@ namespace Huefront.Game.levels;
 /// <param name="Teams">The paint colour of each team.</param>
 /// <param name="Player">The player's spawn and tuning; null for a level without a player.</param>
 /// <param name="Paint">The paint surfaces and the team bar (optional section <c>paint</c>).</param>
+/// <param name="Opponents">The computer opponents (optional section <c>opponents</c>).</param>
 public sealed record LevelFile(
     string Name,
     ArenaSection Arena,
@@ -24,7 +25,8 @@ public sealed record LevelFile(
     LayersSection Layers,
     TeamsSection Teams,
     PlayerSection? Player,
-    PaintSection Paint)
+    PaintSection Paint,
+    IReadOnlyList<OpponentSection>? Opponents = null)
 {
     /// <summary>Reads a whole level document.</summary>
     public static LevelFile Read(ContentNode root)
@@ -40,6 +42,7 @@ public sealed record LevelFile(
             LayersSection.Read(root),
             TeamsSection.Read(root),
             root.Has("player") ? PlayerSection.Read(root.Field("player")) : null,
-            root.Has("paint") ? PaintSection.Read(root.Field("paint"), arena) : PaintSection.None);
+            root.Has("paint") ? PaintSection.Read(root.Field("paint"), arena) : PaintSection.None,
+            OpponentSection.ReadAll(root));
     }
 }
