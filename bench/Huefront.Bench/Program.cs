@@ -10,6 +10,7 @@ public static class Program
         ("match", "a whole default match of the first level, headless: speed against real time, bytes per frame", MatchBenchmark.Run),
         ("particles", "600 colliding paint particles over an arena, and one character controller move", args => ParticlesBench.Run(args)),
         ("brush", "small strokes on a 128 x 128 surface, fast path against whole-texture passes; one clearing stroke", BrushBench.Run),
+        ("navigation", "the largest arena's navigation mesh build, path queries, and a frame of three walking agents", NavigationBench.Run),
     ];
 
     /// <summary>Runs the benchmark named by the first argument; exit code 2 for an unknown name.</summary>

@@ -121,13 +121,8 @@ public sealed class NavMesh
 
     internal Vector2 GridCoordinates(Vector3 point) => new((point.X - originX) / cell, (point.Z - originZ) / cell);
 
-    // The point of cell c nearest to p: p itself when it lies in c, else p pulled just inside c's square.
-    private Vector3 PointIn(int c, Vector3 p)
-    {
-        float x0 = originX + ((c % Width) * cell), z0 = originZ + ((c / Width) * cell);
-        float inset = cell * 0.01f;
-        return new Vector3(Math.Clamp(p.X, x0 + inset, x0 + cell - inset), heights[c], Math.Clamp(p.Z, z0 + inset, z0 + cell - inset));
-    }
+    // p itself when it lies in cell c, else c's centre: the centres are what the mesh keeps clear of walls.
+    private Vector3 PointIn(int c, Vector3 p) => CellAt(p) == c ? p with { Y = heights[c] } : CentreOf(c);
 
     // Searches rings of cells outward from p's cell until no nearer walkable cell (of the region, when given) can exist.
     private int Nearest(Vector3 p, int region)

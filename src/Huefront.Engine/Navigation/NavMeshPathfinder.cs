@@ -10,6 +10,14 @@ internal sealed class NavMeshPathfinder
 {
     private const float Diagonal = 1.41421356f;
 
+    // The eight neighbours: the four sides first, then the corners, each corner between sides k - 4 and k - 3.
+    private static readonly int[] StepX = [1, 0, -1, 0, 1, -1, -1, 1];
+    private static readonly int[] StepZ = [0, 1, 0, -1, 1, 1, -1, -1];
+
+    // A slightly greedy estimate: among the many equally short grid paths it settles on one at once instead of
+    // widening over all of them; the taut pull afterwards straightens whatever it picks.
+    private const float Greed = 1.2f;
+
     private readonly NavMesh mesh;
     private readonly float[] cost;
     private readonly int[] parent;
@@ -17,6 +25,8 @@ internal sealed class NavMeshPathfinder
     private readonly bool[] closed;
     private readonly PriorityQueue<int, float> open;
     private readonly int[] trail;
+    private readonly byte[] links;
+    private readonly int[] offsets;
     private int generation;
 
     public NavMeshPathfinder(NavMesh mesh)
@@ -29,6 +39,17 @@ internal sealed class NavMeshPathfinder
         closed = new bool[cells];
         open = new PriorityQueue<int, float>(cells);
         trail = new int[cells];
+        offsets = new int[8];
+        for (int k = 0; k < 8; k++)
+        {
+            offsets[k] = (StepZ[k] * mesh.Width) + StepX[k];
+        }
+
+        links = new byte[cells];
+        for (int c = 0; c < cells; c++)
+        {
+            links[c] = Links(c);
+        }
     }
 
     /// <summary>Fills <paramref name="path"/> with the taut path between two points in the same region.</summary>
@@ -135,6 +156,37 @@ internal sealed class NavMeshPathfinder
 
     private bool Joins(int from, int to) => to >= 0 && NavMeshBuilder.Joined(mesh.HeightOf(from), mesh.HeightOf(to), mesh.Settings.MaxClimb);
 
+    // Which neighbours one step reaches: joined sides, and corners whose two sides are joined as well.
+    private byte Links(int c)
+    {
+        if (!mesh.IsOpen(c))
+        {
+            return 0;
+        }
+
+        int ci = c % mesh.Width, cj = c / mesh.Width;
+        int sides = 0;
+        for (int k = 0; k < 4; k++)
+        {
+            if (Joins(c, Cell(ci + StepX[k], cj + StepZ[k])))
+            {
+                sides |= 1 << k;
+            }
+        }
+
+        int all = sides;
+        for (int k = 4; k < 8; k++)
+        {
+            int a = k - 4, b = (k - 3) % 4;
+            if ((sides & (1 << a)) != 0 && (sides & (1 << b)) != 0 && Joins(c, Cell(ci + StepX[k], cj + StepZ[k])))
+            {
+                all |= 1 << k;
+            }
+        }
+
+        return (byte)all;
+    }
+
     private bool Search(int start, int goal)
     {
         generation++;
@@ -155,32 +207,25 @@ internal sealed class NavMeshPathfinder
                 return true;
             }
 
-            int ci = c % width, cj = c / width;
-            for (int dj = -1; dj <= 1; dj++)
+            int link = links[c];
+            for (int k = 0; k < 8; k++)
             {
-                for (int di = -1; di <= 1; di++)
+                if ((link & (1 << k)) == 0)
                 {
-                    if ((di | dj) == 0)
-                    {
-                        continue;
-                    }
+                    continue;
+                }
 
-                    int n = Cell(ci + di, cj + dj);
-                    if (!Joins(c, n) || (seen[n] == generation && closed[n]))
-                    {
-                        continue;
-                    }
+                int n = c + offsets[k];
+                bool known = seen[n] == generation;
+                if (known && closed[n])
+                {
+                    continue;
+                }
 
-                    if (di != 0 && dj != 0 && (!Joins(c, Cell(ci + di, cj)) || !Joins(c, Cell(ci, cj + dj))))
-                    {
-                        continue;
-                    }
-
-                    float g = cost[c] + (di != 0 && dj != 0 ? Diagonal : 1f);
-                    if (seen[n] != generation || g < cost[n])
-                    {
-                        Open(n, c, g, gi, gj);
-                    }
+                float g = cost[c] + (k < 4 ? 1f : Diagonal);
+                if (!known || g < cost[n])
+                {
+                    Open(n, c, g, gi, gj);
                 }
             }
         }
@@ -202,6 +247,6 @@ internal sealed class NavMeshPathfinder
         float h = Math.Max(dx, dz) + ((Diagonal - 1) * Math.Min(dx, dz));
 
         // A cell reopened with a better cost is simply queued again; its stale entry is skipped once closed.
-        open.Enqueue(c, g + h);
+        open.Enqueue(c, g + (h * Greed));
     }
 }

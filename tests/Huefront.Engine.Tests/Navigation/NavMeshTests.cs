@@ -85,9 +85,9 @@ public sealed class NavMeshTests : RuntimeFixture
 
         Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
         Vector3 end = path.Corners[^1];
-        // Just outside the pen's west wall (its outer face at x = 2.75), level with the goal.
-        Assert.InRange(end.X, 2.75f - Radius - 0.25f, 2.75f - Radius);
-        Assert.Equal(0.5f, end.Z, 1);
+        // Just outside the pen's west wall (its outer face at x = 2.75), level with the goal, within a cell.
+        Assert.InRange(end.X, 2.75f - Radius - mesh.Settings.CellSize - 0.05f, 2.75f - Radius);
+        Assert.InRange(end.Z, 0.5f - mesh.Settings.CellSize, 0.5f + mesh.Settings.CellSize);
         AssertWalkable(mesh, path);
     }
 
