@@ -62,6 +62,7 @@ public sealed class AI : Behaviour
         EventManager.Get<PauseGame>().AddListener(StopMovement);
     }
 
+    // The AI is added after its agent, so it reads the distance left after the agent's move of this frame.
     /// <inheritdoc/>
     protected override void Update() => DecideWhereToGo();
 

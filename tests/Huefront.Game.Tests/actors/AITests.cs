@@ -153,6 +153,34 @@ public sealed class AITests : RuntimeFixture
         Assert.Equal(4.5f, agent.Speed);
     }
 
+    [Theory]
+    [InlineData("standard", 9999f)]
+    [InlineData("spin", 0f)]
+    [InlineData("spin triple", 9999f)]
+    [InlineData("large stop", 0f)]
+    [InlineData("spin reset", 9999f)]
+    public void The_shot_modes_turn_the_opponent_through_its_agent(string calls, float angularSpeed)
+    {
+        AI ai = Opponent(new OpponentSection(ColorType.Red, Vector3.Zero, 0, 4, 20, 70, 30, 1.5f, 5, 20, 120, 0.5f));
+        ParticlePlayController shots = ai.GetComponent<ParticlePlayController>()!;
+
+        foreach (string call in calls.Split(' '))
+        {
+            Action play = call switch
+            {
+                "standard" => shots.PlayStandardShootParticle,
+                "triple" => shots.PlayTripleShootParticle,
+                "spin" => shots.PlaySpinShootParticle,
+                "large" => shots.PlayLargeShootParticle,
+                "stop" => shots.StopEveryParticle,
+                _ => shots.ResetThings,
+            };
+            play();
+        }
+
+        Assert.Equal(angularSpeed, ai.GetComponent<NavMeshAgent>()!.AngularSpeed);
+    }
+
     private AI Opponent(OpponentSection section)
     {
         sources.Add(new NavMeshSource(new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30), Quaternion.Identity, NavMeshSourceKind.Ground));
