@@ -39,16 +39,31 @@ public static class CharacterBuilder
         BuildCharacter(new Character("Player", "Player", layers.Character, player.Position, player.Yaw, ColorType.Blue, false), teamColor, layers, root =>
         {
             root.AddComponent<Player>();
-            PlayerMovementControllerOmniDirectional movement = root.AddComponent<PlayerMovementControllerOmniDirectional>();
-            movement.moveSpeed = player.MoveSpeed;
-            movement.rotationLerpSpeed = player.RotationLerpSpeed;
-            movement.groundCheckLayerMask = layers.MaskOf(player.GroundLayers);
+            if (player.Controller is PlayerControllerKind.Joystick or PlayerControllerKind.Runner)
+            {
+                AddCapsule(root);
+            }
+            else
+            {
+                FingerControlBuilder.Add(root, player.Control!, player.MoveSpeed);
+            }
+
+            // A runner is moved by its track; its steering comes with the track.
+            if (player.Controller == PlayerControllerKind.Joystick)
+            {
+                PlayerMovementControllerOmniDirectional movement = root.AddComponent<PlayerMovementControllerOmniDirectional>();
+                movement.moveSpeed = player.MoveSpeed;
+                movement.rotationLerpSpeed = player.RotationLerpSpeed;
+                movement.groundCheckLayerMask = layers.MaskOf(player.GroundLayers);
+            }
         });
 
     /// <summary>Makes a computer opponent in the scene being built: the player's body and weapon in its own colour, steered by its navigation agent.</summary>
     public static GameObject BuildOpponent(OpponentSection opponent, Color teamColor, LayersSection layers) =>
         BuildCharacter(new Character($"{opponent.ColorType} Opponent", "AI", layers.Opponent, opponent.Position, opponent.Yaw, opponent.ColorType, true), teamColor, layers, root =>
         {
+            AddCapsule(root);
+
             // The agent's speed is set before the objects wake, so that the AI takes it as its normal speed.
             NavMeshAgent agent = root.AddComponent<NavMeshAgent>();
             agent.Speed = opponent.Speed;
@@ -73,11 +88,6 @@ public static class CharacterBuilder
         root.Transform.Position = character.Position;
         root.Transform.Rotation = Mathf.Euler(0, character.Yaw, 0);
 
-        CharacterController controller = root.AddComponent<CharacterController>();
-        controller.Radius = 0.35f;
-        controller.Height = 1.4f;
-        controller.Center = new Vector3(0, 0.7f, 0);
-
         steer(root);
 
         root.AddComponent<Animator>().Controller = CharacterAnimatorController.Create();
@@ -96,6 +106,15 @@ public static class CharacterBuilder
         shots.isAI = character.IsAI;
         BuildShotModes(root.Transform, shots, teamColor, layers.PaintMask);
         return root;
+    }
+
+    // The body that collides: walls, boxes and the other characters stop it, pickups' triggers see it.
+    private static void AddCapsule(GameObject root)
+    {
+        CharacterController controller = root.AddComponent<CharacterController>();
+        controller.Radius = 0.35f;
+        controller.Height = 1.4f;
+        controller.Center = new Vector3(0, 0.7f, 0);
     }
 
     // The spinning shot turns the whole character, emitters included, one full turn after another.

@@ -28,13 +28,20 @@ public static class LevelActors
         AddColliders(arena.Transform.Find("Boxes"), level.Layers.Obstacle, 0f);
         AddColliders(arena.Transform.Find("Ramps"), level.Layers.Obstacle, 0f);
         OpponentsBuilder.Build(level);
-        BuildInput();
+        // Only the joystick controller needs the on-screen joystick; the finger controllers read the finger themselves.
+        BuildInput(level.Player is not { Controller: not PlayerControllerKind.Joystick });
         if (level.Player is not PlayerSection player)
         {
             return;
         }
 
         GameObject character = CharacterBuilder.BuildPlayer(player, level.Teams.ColorOf(ColorType.Blue), level.Layers);
+        if (player.Control?.Runner is RunnerSection runner)
+        {
+            TrackRunnerBuilder.Build(character, player, runner, camera, level.Layers);
+            return;
+        }
+
         Follow(camera, character.Transform, player);
     }
 
@@ -69,12 +76,16 @@ public static class LevelActors
         }
     }
 
-    private static void BuildInput()
+    private static void BuildInput(bool withJoystick)
     {
-        var canvasObject = new GameObject("Joystick Canvas");
-        // The joystick covers the play field, under every panel, so that a panel's buttons get their presses first.
-        canvasObject.AddComponent<Canvas>().SortOrder = -1;
-        Joystick joystick = Joystick.Create(canvasObject.Transform);
+        Joystick? joystick = null;
+        if (withJoystick)
+        {
+            var canvasObject = new GameObject("Joystick Canvas");
+            // The joystick covers the play field, under every panel, so that a panel's buttons get their presses first.
+            canvasObject.AddComponent<Canvas>().SortOrder = -1;
+            joystick = Joystick.Create(canvasObject.Transform);
+        }
 
         var input = new GameObject("Input Manager");
         input.AddComponent<InputManager>().joystick = joystick;

@@ -51,6 +51,7 @@ public sealed class DesktopProgramTests : IDisposable
     [Theory]
     [InlineData("--help", 0, "--data-dir")]
     [InlineData("--frames 0", 1, "--frames must be 1 or more")]
+    [InlineData("--level 0", 1, "--level must be 1 or more")]
     [InlineData("--seed many", 1, "many")]
     [InlineData("--colour blue", 1, "--colour")]
     [InlineData("--autoplay --input-script x.txt", 1, "--input-script and --autoplay both drive the pointer")]
@@ -62,7 +63,7 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Contains(expected, run.Output + run.Errors);
         if (exitCode == 0)
         {
-            foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--debug", "--settings", "--input-script", "--autoplay" })
+            foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--debug", "--settings", "--input-script", "--autoplay", "--level" })
             {
                 Assert.Contains(option, run.Output);
             }
