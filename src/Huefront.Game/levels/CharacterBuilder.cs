@@ -35,8 +35,8 @@ public static class CharacterBuilder
         new("Player", () => BuildPlayer(player, teamColor, layers));
 
     /// <summary>Makes the player's character in the scene being built, standing at its spawn point.</summary>
-    public static GameObject BuildPlayer(PlayerSection player, Color teamColor, LayersSection layers) =>
-        BuildCharacter(new Character("Player", "Player", layers.Character, player.Position, player.Yaw, ColorType.Blue, false), teamColor, layers, root =>
+    public static GameObject BuildPlayer(PlayerSection player, Color teamColor, LayersSection layers, CombatSection? combat = null) =>
+        BuildCharacter(new Character("Player", "Player", layers.Character, player.Position, player.Yaw, ColorType.Blue, false), teamColor, layers, combat, root =>
         {
             root.AddComponent<Player>();
             if (player.Controller is PlayerControllerKind.Joystick or PlayerControllerKind.Runner)
@@ -59,8 +59,8 @@ public static class CharacterBuilder
         });
 
     /// <summary>Makes a computer opponent in the scene being built: the player's body and weapon in its own colour, steered by its navigation agent.</summary>
-    public static GameObject BuildOpponent(OpponentSection opponent, Color teamColor, LayersSection layers) =>
-        BuildCharacter(new Character($"{opponent.ColorType} Opponent", "AI", layers.Opponent, opponent.Position, opponent.Yaw, opponent.ColorType, true), teamColor, layers, root =>
+    public static GameObject BuildOpponent(OpponentSection opponent, Color teamColor, LayersSection layers, CombatSection? combat = null) =>
+        BuildCharacter(new Character($"{opponent.ColorType} Opponent", "AI", layers.Opponent, opponent.Position, opponent.Yaw, opponent.ColorType, true), teamColor, layers, combat, root =>
         {
             AddCapsule(root);
 
@@ -82,7 +82,7 @@ public static class CharacterBuilder
         });
 
     // Everything a character carries whoever steers it; steer adds the player's controls or the opponent's AI.
-    private static GameObject BuildCharacter(Character character, Color teamColor, LayersSection layers, Action<GameObject> steer)
+    private static GameObject BuildCharacter(Character character, Color teamColor, LayersSection layers, CombatSection? combat, Action<GameObject> steer)
     {
         var root = new GameObject(character.Name) { Tag = character.Tag, Layer = character.Layer };
         root.Transform.Position = character.Position;
@@ -105,6 +105,7 @@ public static class CharacterBuilder
         ParticlePlayController shots = root.AddComponent<ParticlePlayController>();
         shots.isAI = character.IsAI;
         BuildShotModes(root.Transform, shots, teamColor, layers.PaintMask);
+        CombatParts.Add(root, body.GameObject, combat ?? CombatSection.Default);
         return root;
     }
 
@@ -147,13 +148,15 @@ public static class CharacterBuilder
         return weapon;
     }
 
-    private static void Part(string name, Transform parent, Mesh mesh, Vector3 position, Color color)
+    /// <summary>A coloured mesh under <paramref name="parent"/>: one visible piece of a character or a pickup.</summary>
+    internal static GameObject Part(string name, Transform parent, Mesh mesh, Vector3 position, Color color)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = position;
         go.AddComponent<MeshFilter>().Mesh = mesh;
         go.AddComponent<MeshRenderer>().SharedMaterial = new Material(BodyShader) { Name = name, Color = color };
+        return go;
     }
 
     private static void BuildShotModes(Transform root, ParticlePlayController shots, Color teamColor, int paintMask)

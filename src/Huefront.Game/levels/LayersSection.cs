@@ -43,10 +43,14 @@ public sealed record LayersSection(int Floor, int Wall, int Obstacle, int Charac
             throw node.Error("floor, wall, obstacle and character need four different layers");
         }
 
-        int[] extra = [section.PowerUp, section.Opponent];
-        if (extra[0] == extra[1] || all.Intersect(extra).Any())
+        if (all.Contains(section.PowerUp))
         {
-            throw node.Error("powerUp and opponent need layers of their own, apart from each other and the four above");
+            throw node.Error($"powerUp needs a layer of its own, {section.PowerUp} is taken");
+        }
+
+        if (all.Contains(section.Opponent) || section.Opponent == section.PowerUp)
+        {
+            throw node.Error($"opponent needs a layer of its own, {section.Opponent} is taken");
         }
 
         return section;

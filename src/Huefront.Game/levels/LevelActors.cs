@@ -35,7 +35,7 @@ public static class LevelActors
             return;
         }
 
-        GameObject character = CharacterBuilder.BuildPlayer(player, level.Teams.ColorOf(ColorType.Blue), level.Layers);
+        GameObject character = CharacterBuilder.BuildPlayer(player, level.Teams.ColorOf(ColorType.Blue), level.Layers, level.Combat);
         if (player.Control?.Runner is RunnerSection runner)
         {
             TrackRunnerBuilder.Build(character, player, runner, camera, level.Layers);

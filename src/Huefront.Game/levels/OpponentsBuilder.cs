@@ -17,7 +17,7 @@ public static class OpponentsBuilder
         navigation.AddComponent<NavMeshSurface>().Mesh = NavMesh.Build(Sources(level.Arena));
         foreach (OpponentSection opponent in level.Opponents ?? [])
         {
-            CharacterBuilder.BuildOpponent(opponent, level.Teams.ColorOf(opponent.ColorType), level.Layers);
+            CharacterBuilder.BuildOpponent(opponent, level.Teams.ColorOf(opponent.ColorType), level.Layers, level.Combat);
         }
     }
 

@@ -20,6 +20,29 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(folder, "settings.json")), "the default settings were not written");
     }
 
+    [DisplayFact]
+    public void The_snapshot_frame_shows_the_arena_drawn_from_its_own_camera()
+    {
+        string shot = Path.Combine(folder, "snapshot.png");
+
+        DesktopProcess.Result run = DesktopProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", folder, "--seed", "1"]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+        PngImage image = PngImage.Read(shot);
+        // The frame's picture in the shipped arena: 30 x 250 reference units from the top left, at half scale in a 540 x 960 window.
+        var colours = new HashSet<int>();
+        for (int y = 140; y < 260; y++)
+        {
+            for (int x = 25; x < 125; x++)
+            {
+                int i = ((y * image.Width) + x) * image.Channels;
+                colours.Add((image.Pixels[i] << 16) | (image.Pixels[i + 1] << 8) | image.Pixels[i + 2]);
+            }
+        }
+
+        Assert.True(colours.Count > 8, $"the snapshot shows only {colours.Count} colours: the scene was not drawn into it");
+    }
+
     [Fact]
     public void Without_a_display_the_program_says_so_and_fails()
     {

@@ -83,7 +83,7 @@ public sealed class OpponentLevelTests : RuntimeFixture
 
     [Theory]
     [InlineData("opponents", "[{ \"colorType\": \"Red\", \"position\": [0, 0, 0] }, { \"colorType\": \"Red\", \"position\": [1, 0, 0] }]", "opponents[1].colorType", "Red is given twice")]
-    [InlineData("layers", "{ \"floor\": 8, \"wall\": 9, \"obstacle\": 10, \"character\": 11, \"opponent\": 11 }", "layers", "layers of their own")]
+    [InlineData("layers", "{ \"floor\": 8, \"wall\": 9, \"obstacle\": 10, \"character\": 11, \"opponent\": 11 }", "layers", "opponent needs a layer of its own, 11 is taken")]
     public void Clashing_opponents_and_layers_are_refused(string section, string json, string expectedPath, string problem)
     {
         JsonNode root = JsonNode.Parse(File.ReadAllText(DemoArena))!;
