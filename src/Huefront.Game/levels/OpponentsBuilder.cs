@@ -10,12 +10,17 @@ public static class OpponentsBuilder
     // Floor tiles are flat planes; as solids for the mesh build they get a little depth below their top.
     private const float FloorThickness = 0.1f;
 
-    /// <summary>Builds the navigation mesh of <paramref name="level"/>'s arena and every opponent of its <c>opponents</c> section.</summary>
+    /// <summary>Builds every opponent of <paramref name="level"/>'s <c>opponents</c> section and, for them, the navigation mesh of its arena.</summary>
     public static void Build(LevelFile level)
     {
+        if (level.Opponents is not { Count: > 0 })
+        {
+            return;
+        }
+
         var navigation = new GameObject("Navigation");
         navigation.AddComponent<NavMeshSurface>().Mesh = NavMesh.Build(Sources(level.Arena));
-        foreach (OpponentSection opponent in level.Opponents ?? [])
+        foreach (OpponentSection opponent in level.Opponents)
         {
             CharacterBuilder.BuildOpponent(opponent, level.Teams.ColorOf(opponent.ColorType), level.Layers, level.Combat);
         }
