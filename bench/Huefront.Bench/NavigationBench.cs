@@ -26,7 +26,7 @@ public static class NavigationBench
         Runtime.Reset();
         Random.InitState(1);
         (string file, LevelFile level) = LargestArena();
-        List<NavMeshSource> sources = OpponentsBuilder.Sources(level.Arena);
+        List<NavMeshSource> sources = OpponentsBuilder.Sources(level.Arena, level.Decor);
 
         var buildTimes = new double[Builds];
         NavMesh mesh = NavMesh.Build(sources);

@@ -19,15 +19,18 @@ public static class OpponentsBuilder
         }
 
         var navigation = new GameObject("Navigation");
-        navigation.AddComponent<NavMeshSurface>().Mesh = NavMesh.Build(Sources(level.Arena));
+        navigation.AddComponent<NavMeshSurface>().Mesh = NavMesh.Build(Sources(level.Arena, level.Decor));
         foreach (OpponentSection opponent in level.Opponents)
         {
             CharacterBuilder.BuildOpponent(opponent, level.Teams.ColorOf(opponent.ColorType), level.Layers, level.Combat);
         }
     }
 
-    /// <summary>The arena as the mesh build sees it: floor tiles are ground, box and ramp tops may be walked, walls only block.</summary>
-    public static List<NavMeshSource> Sources(ArenaSection arena)
+    /// <summary>
+    /// The arena as the mesh build sees it: floor tiles are ground, box and ramp tops may be walked, walls only block,
+    /// and so do the decor's breakable crates, the only props with a body (until the player smashes them).
+    /// </summary>
+    public static List<NavMeshSource> Sources(ArenaSection arena, DecorSection? decor = null)
     {
         var sources = new List<NavMeshSource>();
         foreach (FloorTile tile in arena.Floor)
@@ -40,6 +43,7 @@ public static class OpponentsBuilder
         Add(sources, arena.Walls, NavMeshSourceKind.Obstacle);
         Add(sources, arena.Boxes, NavMeshSourceKind.Walkable);
         Add(sources, arena.Ramps, NavMeshSourceKind.Walkable);
+        Add(sources, [.. (decor?.Props ?? []).Where(p => p.Breakable != null && p.Move == null).Select(p => p.Block)], NavMeshSourceKind.Obstacle);
         return sources;
     }
 

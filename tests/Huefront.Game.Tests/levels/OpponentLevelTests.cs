@@ -41,6 +41,25 @@ public sealed class OpponentLevelTests : RuntimeFixture
     }
 
     [Fact]
+    public void The_first_arena_s_mesh_goes_up_its_ramp_onto_the_box_and_round_the_rest()
+    {
+        LevelFile level = LevelLoader.Load(DemoArena);
+        SceneManager.CreateScene("Arena", () => LevelLoader.Build(level));
+        Runtime.Run(1);
+        NavMesh mesh = NavMesh.Active!;
+
+        Assert.True(mesh.SamplePosition(new Vector3(0, 1, 6), out Vector3 boxTop));
+        Assert.Equal(1f, boxTop.Y, 2);
+        var path = new NavMeshPath();
+        Assert.True(mesh.CalculatePath(new Vector3(0, 0, -6.5f), boxTop, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+
+        // The tall boxes, the walls and the crate are cut out; open floor is not.
+        Assert.All(new[] { new Vector3(-6, 0, -6), new Vector3(6, 0, -2), new Vector3(-8, 0, 0), new Vector3(10.2f, 0, 0) }, p => Assert.False(mesh.IsWalkable(p), $"{p}"));
+        Assert.True(mesh.IsWalkable(new Vector3(-3, 0, -3)));
+    }
+
+    [Fact]
     public void In_a_match_each_opponent_roams_at_least_half_the_arena()
     {
         LevelFile level = LevelLoader.Load(DemoArena);
