@@ -36,7 +36,7 @@ public static class LevelLoader
         GameObject camera = BuildCamera(level.Camera);
         BuildLight(level.Light);
         MatchBuilder.Build(level.Match);
-        MatchUiBuilder.Build(level.Ui, level.Match.LevelPlayTime);
+        MatchUiBuilder.Build(level.Ui, level.Match.LevelPlayTime, level.Teams);
         LevelActors.Build(level, arena, camera);
         PaintBuilder.Build(level.Paint, level.Teams, level.Arena, arena);
         return arena;
