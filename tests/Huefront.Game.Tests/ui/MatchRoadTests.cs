@@ -113,6 +113,22 @@ public sealed class MatchRoadTests : RuntimeFixture
         Assert.Equal(0, StoredMoney());
     }
 
+    [Fact]
+    public void Restart_on_the_pause_panel_opens_the_level_afresh_with_the_clock_running()
+    {
+        Runtime.FindObjectOfType<TapToStartPanel>()!.StartGameAndDisableThisPanel();
+        Runtime.Step(Frame);
+        PausePanel pause = UIManager.Instance!.GetComponent<PauseKey>()!.pausePanel!;
+        pause.GameObject.SetActive(true);
+        Assert.Equal(0f, Time.TimeScale);
+
+        pause.Transform.Find("Restart Button")!.GameObject.GetComponent<Button>()!.Press();
+        Runtime.Run(2, Frame);
+
+        Assert.Equal((1, 1f, GameState.Pause), (SceneManager.ActiveScene.BuildIndex, Time.TimeScale, GameManager.Instance!.State));
+        Assert.True(Runtime.FindObjectOfType<TapToStartPanel>()!.GameObject.ActiveSelf);
+    }
+
     // Plays level 1 to its summary with the player's colour (blue) covering 40 % and the end ranking given, first place first.
     private static void PlayToSummary(params ColorType[] ranking)
     {
