@@ -48,7 +48,7 @@ public static class MatchPanelsBuilder
         title.Material = OutlinedBold("Tap To Start");
         TweenAnimation pulse = title.GameObject.AddComponent<TweenAnimation>();
         pulse.Factory = () => title.Transform.TweenScale(1.08f, 0.8f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
-        Text hint = Label(go, "Hint", new Vector2(0.5f, 0.53f), Vector2.Zero, new Vector2(1000f, 120f), 44f, TextAnchor.MiddleCenter);
+        Text hint = Label(go, "Hint", new Vector2(0.5f, 0.545f), Vector2.Zero, new Vector2(1000f, 130f), 48f, TextAnchor.MiddleCenter);
         hint.Value = section.TapToStartHint;
         hint.Material = new FontMaterial("Tap To Start Hint") { OutlineColor = Outline, OutlineWidth = 0.06f };
     }

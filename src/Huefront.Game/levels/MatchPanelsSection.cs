@@ -23,7 +23,7 @@ public sealed record MatchPanelsSection(
 
     /// <summary>The texts and money of a level whose file sets none.</summary>
     public static MatchPanelsSection Default { get; } = new(
-        "Drag, or use W A S D, the arrow keys or a gamepad, to run", "Time's up!", "Paused", "Resume", "Restart level", "Quit", 1, 50);
+        "Drag to run, or use\nW A S D, the arrow keys or a gamepad", "Time's up!", "Paused", "Resume", "Restart level", "Quit", 1, 50);
 
     /// <summary>
     /// Reads, from the <c>ui</c> section, <c>tapToStart.hint</c>, <c>gamePanel.timesUp</c>, <c>pause</c> (<c>title</c>, <c>resume</c>,
