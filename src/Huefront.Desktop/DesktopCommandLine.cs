@@ -24,13 +24,7 @@ internal static class DesktopCommandLine
             Description = "Quit after N frames",
             HelpName = "N",
         };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is int n && n <= 0)
-            {
-                r.AddError("--frames must be 1 or more.");
-            }
-        });
+        RequireOneOrMore(frames);
         var screenshot = new Option<string>("--screenshot")
         {
             Description = "Save the last frame as an image (e.g. shot.png)",
@@ -62,7 +56,14 @@ internal static class DesktopCommandLine
             Description = "Let a bot drive the pointer: it taps to start and steers the joystick, for unattended runs",
         };
 
-        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay };
+        var matches = new Option<int?>("--matches")
+        {
+            Description = "Quit after N decided matches, printing one line per match; frames then step a fixed 1/60 s, so a seed replays the same run",
+            HelpName = "N",
+        };
+        RequireOneOrMore(matches);
+
+        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay, matches };
         root.SetAction(result =>
         {
             string data;
@@ -85,8 +86,16 @@ internal static class DesktopCommandLine
                 return 1;
             }
 
-            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay)));
+            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay), result.GetValue(matches)));
         });
         return root;
     }
+
+    private static void RequireOneOrMore(Option<int?> option) => option.Validators.Add(r =>
+    {
+        if (r.GetValueOrDefault<int?>() is int n && n <= 0)
+        {
+            r.AddError($"{option.Name} must be 1 or more.");
+        }
+    });
 }

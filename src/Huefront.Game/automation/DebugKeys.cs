@@ -2,7 +2,7 @@ using Huefront.Engine.Input;
 using Huefront.Game.actors;
 using Huefront.Game.core;
 
-namespace Huefront.Desktop;
+namespace Huefront.Game.automation;
 
 /// <summary>
 /// Keys that are only live with <c>--debug</c>: 1 to 4 switch the player's character between the standard, triple,
