@@ -1,7 +1,7 @@
 using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.UI;
-using Huefront.Game.ui;
+using Huefront.Game.core;
 using RawInput = Huefront.Engine.Input.Input;
 using TouchPhase = Huefront.Engine.Input.TouchPhase;
 
@@ -60,7 +60,7 @@ public class InputManager : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (PausePanel.IsPaused)
+        if (GamePause.IsPaused)
         {
             return;
         }

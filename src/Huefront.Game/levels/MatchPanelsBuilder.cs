@@ -2,6 +2,8 @@ using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Tweening;
 using Huefront.Engine.UI;
+using Huefront.Game.actors;
+using Huefront.Game.paint;
 using Huefront.Game.ui;
 
 namespace Huefront.Game.levels;
@@ -83,6 +85,10 @@ public static class MatchPanelsBuilder
         }
 
         panel.platePositions = [.. PodiumPlaces];
+        // Read when the summary runs, from whatever the level holds then.
+        panel.colorPercentages = static () => PaintableGroup.Live?.ColorPercentages;
+        panel.levelEndRanking = static () => PaintableGroup.Live?.levelEndRankingColorPercentages;
+        panel.playerColor = static () => Player.Instance is { } p && Component.IsAlive(p) && p.GetComponent<ShootingSystem>() is { } gun ? gun.colorType : Huefront.Game.core.ColorType.None;
         panel.moneyPerPercent = section.MoneyPerPercent;
         panel.winBonus = section.WinBonus;
         go.Transform.LocalPosition = new Vector3(0f, LevelCompletedPanel.HiddenY, 0f);

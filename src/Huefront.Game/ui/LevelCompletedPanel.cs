@@ -2,10 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Tweening;
-using Huefront.Game.actors;
 using Huefront.Game.core;
-using Huefront.Game.paint;
 using Huefront.Game.progress;
+using ColorPercentage = Huefront.Game.paint.PaintableGroup.ColorPercentage;
 
 namespace Huefront.Game.ui;
 
@@ -30,6 +29,15 @@ public sealed class LevelCompletedPanel : Panel
     /// <summary>Money added for a win.</summary>
     public int winBonus = 50;
 
+    /// <summary>Reads the coverage measurement's colour list; set by the level's builder.</summary>
+    public Func<IReadOnlyList<ColorPercentage>?>? colorPercentages;
+
+    /// <summary>Reads the end ranking, first place first once the measurement has reversed it; set by the level's builder.</summary>
+    public Func<IReadOnlyList<ColorPercentage>?>? levelEndRanking;
+
+    /// <summary>Reads the player's colour; set by the level's builder.</summary>
+    public Func<ColorType>? playerColor;
+
     private int _earnedMoney;
 
     /// <summary>What the player earned when this match was decided (0 before).</summary>
@@ -43,10 +51,10 @@ public sealed class LevelCompletedPanel : Panel
     }
 
     /// <summary>The share that each entry of <paramref name="colors"/> is shown with: whole per cent, truncated; 0 when nothing is painted.</summary>
-    public static int[] ShownPercentages(IReadOnlyList<PaintableGroup.ColorPercentage> colors)
+    public static int[] ShownPercentages(IReadOnlyList<ColorPercentage> colors)
     {
         float sum = 0f;
-        foreach (PaintableGroup.ColorPercentage c in colors)
+        foreach (ColorPercentage c in colors)
         {
             sum += c.percentage;
         }
@@ -67,23 +75,29 @@ public sealed class LevelCompletedPanel : Panel
     }
 
     /// <summary>The player's 1-based place in the end ranking, or 0 when the player's colour is not ranked.</summary>
-    public static int PlayerRanking()
+    public int PlayerRanking()
     {
-        List<PaintableGroup.ColorPercentage>? ranking = PaintableGroup.Live?.levelEndRankingColorPercentages;
+        IReadOnlyList<ColorPercentage>? ranking = levelEndRanking?.Invoke();
         ColorType player = PlayerColor();
         if (ranking == null || player == ColorType.None)
         {
             return 0;
         }
 
-        int index = ranking.FindIndex(c => c.colorType == player);
-        return index + 1;
+        for (int i = 0; i < ranking.Count; i++)
+        {
+            if (ranking[i].colorType == player)
+            {
+                return i + 1;
+            }
+        }
+
+        return 0;
     }
 
-    private static ColorType PlayerColor() =>
-        Player.Instance is { } p && IsAlive(p) && p.GetComponent<ShootingSystem>() is { } gun ? gun.colorType : ColorType.None;
+    private ColorType PlayerColor() => playerColor?.Invoke() ?? ColorType.None;
 
-    private static List<PaintableGroup.ColorPercentage> Colors() => PaintableGroup.Live?.ColorPercentages ?? [];
+    private IReadOnlyList<ColorPercentage> Colors() => colorPercentages?.Invoke() ?? [];
 
     private void StartPanelAnimations()
     {
@@ -94,7 +108,7 @@ public sealed class LevelCompletedPanel : Panel
 
     private void SetPlatesAccordingToRanking()
     {
-        List<PaintableGroup.ColorPercentage>? ranking = PaintableGroup.Live?.levelEndRankingColorPercentages;
+        IReadOnlyList<ColorPercentage>? ranking = levelEndRanking?.Invoke();
         if (ranking == null)
         {
             return;
@@ -147,9 +161,18 @@ public sealed class LevelCompletedPanel : Panel
 
     private void PayEarnings(bool won)
     {
-        List<PaintableGroup.ColorPercentage> colors = Colors();
-        int index = colors.FindIndex(c => c.colorType == PlayerColor());
-        int share = index >= 0 ? ShownPercentages(colors)[index] : 0;
+        IReadOnlyList<ColorPercentage> colors = Colors();
+        int[] shown = ShownPercentages(colors);
+        int share = 0;
+        for (int i = 0; i < colors.Count; i++)
+        {
+            if (colors[i].colorType == PlayerColor())
+            {
+                share = shown[i];
+                break;
+            }
+        }
+
         _earnedMoney = (share * moneyPerPercent) + (won ? winBonus : 0);
         if (_earnedMoney != 0)
         {

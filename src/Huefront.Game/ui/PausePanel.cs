@@ -1,4 +1,5 @@
 using Huefront.Engine;
+using Huefront.Game.core;
 using Huefront.Game.progress;
 
 namespace Huefront.Game.ui;
@@ -9,29 +10,12 @@ namespace Huefront.Game.ui;
 /// </summary>
 public sealed class PausePanel : Panel
 {
-    private static PausePanel? _open;
-    private float _previousTimeScale = 1f;
-
-    /// <summary>True while a pause panel is open.</summary>
-    public static bool IsPaused => _open != null && IsAlive(_open) && _open.GameObject.ActiveInHierarchy;
-
     /// <inheritdoc/>
-    protected override void OnEnable()
-    {
-        _previousTimeScale = Time.TimeScale;
-        Time.TimeScale = 0f;
-        _open = this;
-    }
+    protected override void OnEnable() => GamePause.Pause(this);
 
+    // A level left while paused switches the panel off on the way out, which also lifts the pause.
     /// <inheritdoc/>
-    protected override void OnDisable()
-    {
-        if (_open == this)
-        {
-            _open = null;
-            Time.TimeScale = _previousTimeScale;
-        }
-    }
+    protected override void OnDisable() => GamePause.Resume(this);
 
     /// <summary>Opens the panel, or closes it when it is open.</summary>
     public void Toggle() => GameObject.SetActive(!GameObject.ActiveSelf);
