@@ -102,6 +102,7 @@ public static class MatchPanelsBuilder
         panel.rewardText = Label(go, "Reward Text", new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(600f, 120f), 96f, TextAnchor.MiddleCenter);
         panel.rewardText.FontStyle = FontStyle.Bold;
         panel.rewardText.Color = Gold;
+        panel.rewardText.GameObject.AddComponent<FloatingDollarTextPanel>();
         panel.rewardOrigin = panel.rewardText.RectTransform;
         CurrencyAmountHolder money = MoneyHolder(go, new Vector2(0.5f, 0.45f), new Vector2(90f, 0f), 80f);
         panel.currencyAmountHolders.Add(money);

@@ -20,6 +20,22 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(folder, "settings.json")), "the default settings were not written");
     }
 
+    [DisplayFact]
+    public void Esc_opens_the_pause_panel_instead_of_closing_the_window()
+    {
+        string shot = Path.Combine(folder, "paused.png");
+        string script = Path.Combine(folder, "escape.txt");
+        File.WriteAllText(script, "0.2 key Escape\n");
+
+        DesktopProcess.Result run = DesktopProcess.Run(["--frames", "60", "--screenshot", shot, "--data-dir", folder, "--input-script", script]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+        PngImage image = PngImage.Read(shot);
+        // The middle of the Resume button, whose blue is drawn over everything else.
+        int at = ((499 * image.Width) + 270) * image.Channels;
+        Assert.Equal<byte>([51, 140, 242], image.Pixels[at..(at + 3)]);
+    }
+
     [Fact]
     public void Without_a_display_the_program_says_so_and_fails()
     {
