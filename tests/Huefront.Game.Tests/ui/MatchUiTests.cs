@@ -75,6 +75,15 @@ public sealed class MatchUiTests : RuntimeFixture
         Assert.False(Runtime.FindObjectOfType<LevelTimer>(includeInactive: true)!.GameObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void The_second_shipped_arena_pays_a_larger_win_bonus()
+    {
+        LevelFile level = LevelLoader.Load(Path.Combine(Huefront.Game.Tests.levels.RepositoryPaths.Content, "levels", "arena-02.json"));
+
+        Assert.Equal((1, 75), (level.Ui.Panels.MoneyPerPercent, level.Ui.Panels.WinBonus));
+        Assert.Equal(MatchPanelsSection.Default.PauseTitle, level.Ui.Panels.PauseTitle);
+    }
+
     [Theory]
     [InlineData("""{ "money": { "winBonus": -1 } }""", "ui.money.winBonus: must be between 0 and 100000")]
     [InlineData("""{ "pause": { "quit": 5 } }""", "ui.pause.quit: must be a string")]
