@@ -56,6 +56,13 @@ internal static class DesktopCommandLine
             Description = "Let a bot drive the pointer: it taps to start and steers the joystick, for unattended runs",
         };
 
+        var level = new Option<int?>("--level")
+        {
+            Description = "Open level N (its place in the build list, 1 = the first level) instead of the saved one",
+            HelpName = "N",
+        };
+        RequireOneOrMore(level);
+
         var matches = new Option<int?>("--matches")
         {
             Description = "Quit after N decided matches, printing one line per match; frames then step a fixed 1/60 s, so a seed replays the same run",
@@ -63,7 +70,7 @@ internal static class DesktopCommandLine
         };
         RequireOneOrMore(matches);
 
-        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay, matches };
+        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay, matches, level };
         root.SetAction(result =>
         {
             string data;
@@ -86,7 +93,7 @@ internal static class DesktopCommandLine
                 return 1;
             }
 
-            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay), result.GetValue(matches)));
+            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay), result.GetValue(matches), result.GetValue(level)));
         });
         return root;
     }

@@ -13,7 +13,8 @@ namespace Huefront.Desktop;
 /// <param name="DebugPaint">Whether seeded random strokes of the team colours are sprayed over the surfaces every frame.</param>
 /// <param name="Autoplay">Whether a bot drives the pointer.</param>
 /// <param name="Matches">Quit after this many decided matches (each printed as a line), or null.</param>
-internal sealed record DesktopOptions(string DataDir, int? Seed, int? Frames, string? Screenshot, bool DebugKeys, string SettingsPath, string? InputScriptPath = null, bool DebugPaint = false, bool Autoplay = false, int? Matches = null)
+/// <param name="Level">A level (build index) to open instead of the saved one, or null.</param>
+internal sealed record DesktopOptions(string DataDir, int? Seed, int? Frames, string? Screenshot, bool DebugKeys, string SettingsPath, string? InputScriptPath = null, bool DebugPaint = false, bool Autoplay = false, int? Matches = null, int? Level = null)
 {
     /// <summary>The game's tools that these options switch on.</summary>
     public GameOptions ToGameOptions() => new()
@@ -23,6 +24,7 @@ internal sealed record DesktopOptions(string DataDir, int? Seed, int? Frames, st
         DebugPaint = DebugPaint,
         Autoplay = Autoplay,
         Matches = Matches,
+        Level = Level,
         MatchDecided = Matches != null ? result => Console.Out.WriteLine(result.ToString()) : null,
     };
 

@@ -21,6 +21,9 @@ public sealed record GameOptions
     /// <summary>Quit after this many decided matches, or null to play on.</summary>
     public int? Matches { get; init; }
 
+    /// <summary>A level (build index) that the start-up opens once instead of the saved one, or null for the saved one.</summary>
+    public int? Level { get; init; }
+
     /// <summary>Hears each decided match, in order; the host prints or collects them.</summary>
     public Action<MatchResult>? MatchDecided { get; init; }
 

@@ -1,6 +1,7 @@
 using Huefront.Engine;
 using Huefront.Engine.Input;
 using Huefront.Game.automation;
+using Huefront.Game.progress;
 
 namespace Huefront.Game.levels;
 
@@ -12,8 +13,10 @@ public static class GameBootstrap
 
     /// <summary>
     /// Prepares the game from <see cref="Application.ContentPath"/> and asks for scene 0 to load at the end of the next frame,
-    /// with the tools <paramref name="options"/> switch on. The host sets its input source first: the bot, when asked
-    /// for, takes the pointer over from it. Returns false (after logging why) when the build list cannot be used.
+    /// with the tools <paramref name="options"/> switch on; with <see cref="GameOptions.Level"/> the start-up opens that
+    /// level (a build index) instead of the saved one. The host sets its input source first: the bot, when asked
+    /// for, takes the pointer over from it. Returns false (after logging why) when the build list cannot be used or
+    /// has no such level.
     /// </summary>
     public static bool Start(GameOptions? options = null)
     {
@@ -28,6 +31,13 @@ public static class GameBootstrap
             return false;
         }
 
+        if (StartLevelProblem(options.Level) is string problem)
+        {
+            Debug.LogError(problem);
+            return false;
+        }
+
+        FirstScene.LevelToOpen = options.Level;
         SceneManager.SceneBuilder = GameSceneBuilder.Build;
         if (options.Autoplay)
         {
@@ -41,5 +51,14 @@ public static class GameBootstrap
 
         SceneManager.LoadScene(0);
         return true;
+    }
+
+    /// <summary>Why <paramref name="level"/> cannot be opened directly, or null when it can (or none was asked for).</summary>
+    internal static string? StartLevelProblem(int? level)
+    {
+        int last = SceneManager.SceneCountInBuildSettings - 1;
+        return level is int n && (n < 1 || n > last)
+            ? last < 1 ? $"--level {n}: the build list has no levels." : $"--level {n}: there is no such level; the build list has levels 1 to {last}."
+            : null;
     }
 }

@@ -112,8 +112,13 @@ public static class MatchPanelsBuilder
     public static PausePanel BuildPause(GameObject root, MatchPanelsSection section)
     {
         PausePanel pause = MatchUiBuilder.MakePanel<PausePanel>(root, "Pause", Panel.Type.None, section.PauseTitle, active: false);
-        // Unlike the match panels, the pause backdrop takes every press, so nothing beneath reacts while paused.
-        pause.GetComponent<Image>()!.RaycastTarget = true;
+        // Unlike the match panels, the pause backdrop takes every press, so nothing beneath reacts while paused; it is
+        // darker too, so that "Tap to start" beneath does not show through the title.
+        Image backdrop = pause.GetComponent<Image>()!;
+        backdrop.RaycastTarget = true;
+        backdrop.Color = new Color(0.03f, 0.04f, 0.08f, 0.9f);
+        RectTransform title = pause.Transform.Find("Title")!.GameObject.GetComponent<RectTransform>()!;
+        title.AnchorMin = title.AnchorMax = new Vector2(0.5f, 0.64f);
         MatchUiBuilder.MakeButton(pause.GameObject, "Resume Button", section.ResumeText, 0.48f).OnClick.AddListener(pause.Resume);
         MatchUiBuilder.MakeButton(pause.GameObject, "Restart Button", section.RestartText, 0.38f).OnClick.AddListener(pause.RestartLevel);
         MatchUiBuilder.MakeButton(pause.GameObject, "Quit Button", section.QuitText, 0.28f).OnClick.AddListener(pause.Quit);

@@ -22,7 +22,8 @@ public static class MatchUiBuilder
     {
         var root = new GameObject("Match UI");
         root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>();
+        // Over the level's other canvases (fill bar, decor), so that the summary, the results and the pause cover them.
+        root.AddComponent<Canvas>().SortOrder = 1;
         UIManager manager = root.AddComponent<UIManager>();
 
         GamePanel game = MatchPanelsBuilder.BuildGamePanel(root, section.Panels);

@@ -25,15 +25,39 @@ public sealed class DesktopProgramTests : IDisposable
     {
         string shot = Path.Combine(folder, "paused.png");
         string script = Path.Combine(folder, "escape.txt");
-        File.WriteAllText(script, "0.2 key Escape\n");
+        // Late enough for the level to be open, whatever the start-up costs on a busy machine.
+        File.WriteAllText(script, "1.5 key Escape\n");
 
-        DesktopProcess.Result run = DesktopProcess.Run(["--frames", "60", "--screenshot", shot, "--data-dir", folder, "--input-script", script]);
+        DesktopProcess.Result run = DesktopProcess.Run(["--frames", "180", "--screenshot", shot, "--data-dir", folder, "--input-script", script]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
         PngImage image = PngImage.Read(shot);
         // The middle of the Resume button, whose blue is drawn over everything else.
         int at = ((499 * image.Width) + 270) * image.Channels;
         Assert.Equal<byte>([51, 140, 242], image.Pixels[at..(at + 3)]);
+    }
+
+    [DisplayFact]
+    public void The_snapshot_frame_shows_the_arena_drawn_from_its_own_camera()
+    {
+        string shot = Path.Combine(folder, "snapshot.png");
+
+        DesktopProcess.Result run = DesktopProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", folder, "--seed", "1"]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+        PngImage image = PngImage.Read(shot);
+        // The frame's picture in the shipped arena: 30 x 250 reference units from the top left, at half scale in a 540 x 960 window.
+        var colours = new HashSet<int>();
+        for (int y = 140; y < 260; y++)
+        {
+            for (int x = 25; x < 125; x++)
+            {
+                int i = ((y * image.Width) + x) * image.Channels;
+                colours.Add((image.Pixels[i] << 16) | (image.Pixels[i + 1] << 8) | image.Pixels[i + 2]);
+            }
+        }
+
+        Assert.True(colours.Count > 8, $"the snapshot shows only {colours.Count} colours: the scene was not drawn into it");
     }
 
     [Fact]
@@ -67,6 +91,7 @@ public sealed class DesktopProgramTests : IDisposable
     [Theory]
     [InlineData("--help", 0, "--data-dir")]
     [InlineData("--frames 0", 1, "--frames must be 1 or more")]
+    [InlineData("--level 0", 1, "--level must be 1 or more")]
     [InlineData("--seed many", 1, "many")]
     [InlineData("--colour blue", 1, "--colour")]
     [InlineData("--autoplay --input-script x.txt", 1, "--input-script and --autoplay both drive the pointer")]
@@ -78,7 +103,7 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Contains(expected, run.Output + run.Errors);
         if (exitCode == 0)
         {
-            foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--debug", "--settings", "--input-script", "--autoplay" })
+            foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--debug", "--settings", "--input-script", "--autoplay", "--level" })
             {
                 Assert.Contains(option, run.Output);
             }
