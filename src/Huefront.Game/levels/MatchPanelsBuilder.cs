@@ -88,7 +88,8 @@ public static class MatchPanelsBuilder
         // Read when the summary runs, from whatever the level holds then.
         panel.colorPercentages = static () => PaintableGroup.Live?.ColorPercentages;
         panel.levelEndRanking = static () => PaintableGroup.Live?.levelEndRankingColorPercentages;
-        panel.playerColor = static () => Player.Instance is { } p && Component.IsAlive(p) && p.GetComponent<ShootingSystem>() is { } gun ? gun.colorType : Huefront.Game.core.ColorType.None;
+        panel.playerColor = static () => LivePlayer()?.GetComponent<ShootingSystem>() is { } gun ? gun.colorType : Huefront.Game.core.ColorType.None;
+        panel.playerRanking = static () => LivePlayer()?.GetComponent<SetEndGamePos>() is { } standing ? standing.Ranking : 0;
         panel.moneyPerPercent = section.MoneyPerPercent;
         panel.winBonus = section.WinBonus;
         go.Transform.LocalPosition = new Vector3(0f, LevelCompletedPanel.HiddenY, 0f);
@@ -125,6 +126,8 @@ public static class MatchPanelsBuilder
         root.AddComponent<PauseKey>().pausePanel = pause;
         return pause;
     }
+
+    private static Player? LivePlayer() => Player.Instance is { } p && Component.IsAlive(p) ? p : null;
 
     // A step under each podium place, down to one base line, with its rank on it; the plates land on top.
     private static void BuildPodium(GameObject plates, int places)

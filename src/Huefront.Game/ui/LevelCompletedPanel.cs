@@ -38,6 +38,9 @@ public sealed class LevelCompletedPanel : Panel
     /// <summary>Reads the player's colour; set by the level's builder.</summary>
     public Func<ColorType>? playerColor;
 
+    /// <summary>Reads the player's place on the podium, 1 for first and 0 when unranked; set by the level's builder.</summary>
+    public Func<int>? playerRanking;
+
     private int _earnedMoney;
 
     /// <summary>What the player earned when this match was decided (0 before).</summary>
@@ -75,25 +78,7 @@ public sealed class LevelCompletedPanel : Panel
     }
 
     /// <summary>The player's 1-based place in the end ranking, or 0 when the player's colour is not ranked.</summary>
-    public int PlayerRanking()
-    {
-        IReadOnlyList<ColorPercentage>? ranking = levelEndRanking?.Invoke();
-        ColorType player = PlayerColor();
-        if (ranking == null || player == ColorType.None)
-        {
-            return 0;
-        }
-
-        for (int i = 0; i < ranking.Count; i++)
-        {
-            if (ranking[i].colorType == player)
-            {
-                return i + 1;
-            }
-        }
-
-        return 0;
-    }
+    public int PlayerRanking() => playerRanking?.Invoke() ?? 0;
 
     private ColorType PlayerColor() => playerColor?.Invoke() ?? ColorType.None;
 

@@ -37,6 +37,7 @@ public sealed class MatchRoadTests : RuntimeFixture
             var player = new GameObject("Player");
             player.AddComponent<Player>();
             player.AddComponent<ShootingSystem>().colorType = ColorType.Blue;
+            player.AddComponent<SetEndGamePos>();
             new GameObject("Coverage").AddComponent<PaintableGroup>().ColorPercentages =
                 [.. TeamsSection.Default.Colors.Select(t => new PaintableGroup.ColorPercentage { color = t.Color, colorType = t.Team })];
         };
@@ -141,9 +142,11 @@ public sealed class MatchRoadTests : RuntimeFixture
             entry.percentage = share;
         }
 
-        Runtime.RunFor(2f, Frame);
-        Assert.Equal(Panel.Type.LevelCompleted, UIManager.Instance!.GetTopPanelOrPopupType());
+        // Once the measurement has ranked the (unpainted) colours, and before the characters take the podium.
+        Runtime.RunFor(1f, Frame);
         coverage.levelEndRankingColorPercentages = [.. ranking.Select(c => coverage.ColorPercentages.First(e => e.colorType == c))];
+        Runtime.RunFor(1f, Frame);
+        Assert.Equal(Panel.Type.LevelCompleted, UIManager.Instance!.GetTopPanelOrPopupType());
     }
 
     private static GamePanel GamePanelOf() => (GamePanel)UIManager.Instance!.gamePanel!;
