@@ -59,11 +59,14 @@ public static class MatchPanelsBuilder
     public static void FillSummary(LevelCompletedPanel panel, MatchPanelsSection section, TeamsSection teams)
     {
         GameObject go = panel.GameObject;
+        // A lighter veil than the other panels: the characters on the podium behind stay in view.
+        go.GetComponent<Image>()!.Color = new Color(0.05f, 0.07f, 0.12f, 0.35f);
         RectTransform title = go.Transform.Find("Title")!.GameObject.GetComponent<RectTransform>()!;
-        title.AnchorMin = title.AnchorMax = new Vector2(0.5f, 0.74f);
+        title.AnchorMin = title.AnchorMax = new Vector2(0.5f, 0.87f);
         GameObject plates = MatchUiBuilder.Child(go, "Plates");
         RectTransform area = plates.AddComponent<RectTransform>();
-        area.AnchorMin = area.AnchorMax = new Vector2(0.5f, 0.48f);
+        // High on the screen, so that the characters on the podium below stay in view.
+        area.AnchorMin = area.AnchorMax = new Vector2(0.5f, 0.68f);
         area.SizeDelta = new Vector2(1000f, 600f);
         int count = teams.Colors.Count;
         BuildPodium(plates, count);
@@ -132,7 +135,7 @@ public static class MatchPanelsBuilder
     // A step under each podium place, down to one base line, with its rank on it; the plates land on top.
     private static void BuildPodium(GameObject plates, int places)
     {
-        const float baseY = -340f;
+        const float baseY = -300f;
         string[] names = ["1st", "2nd", "3rd"];
         for (int i = 0; i < places && i < PodiumPlaces.Count; i++)
         {
@@ -145,7 +148,7 @@ public static class MatchPanelsBuilder
             Image image = step.AddComponent<Image>();
             image.Color = new Color(0.16f, 0.18f, 0.28f, 0.95f);
             image.RaycastTarget = false;
-            Text rank = Label(step, "Rank", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(PlateSize.X, 90f), 60f, TextAnchor.MiddleCenter);
+            Text rank = Label(step, "Rank", new Vector2(0.5f, 1f), new Vector2(0f, -38f), new Vector2(PlateSize.X, 70f), 52f, TextAnchor.MiddleCenter);
             rank.FontStyle = FontStyle.Bold;
             rank.Value = i < names.Length ? names[i] : $"{i + 1}th";
         }
