@@ -45,6 +45,7 @@ internal static class GameWindow
                 return 1;
             }
 
+            renderer.ShowSpawnPoints = options.DebugKeys;
             UiRenderer.Load(Application.ContentPath);
             return Loop(options, settings, renderer);
         }
