@@ -31,6 +31,8 @@ internal static class GameWindow
         try
         {
             Raylib.SetWindowMinSize(200, 200);
+            // Esc opens the game's pause panel; the game asks to close through Application.Quit.
+            Raylib.SetExitKey(KeyboardKey.Null);
             if (settings.Fullscreen)
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -43,6 +45,7 @@ internal static class GameWindow
                 return 1;
             }
 
+            renderer.ShowSpawnPoints = options.DebugKeys;
             UiRenderer.Load(Application.ContentPath);
             return Loop(options, settings, renderer);
         }

@@ -100,6 +100,7 @@ public static class CharacterBuilder
         ShootingSystem shooting = root.AddComponent<ShootingSystem>();
         shooting.colorType = character.Team;
         shooting._weapon = weapon;
+        root.AddComponent<SetEndGamePos>();
 
         AddSpin(root);
         ParticlePlayController shots = root.AddComponent<ParticlePlayController>();

@@ -3,7 +3,6 @@ using Huefront.Engine;
 using Huefront.Engine.Graphics;
 using Huefront.Engine.Physics;
 using Huefront.Engine.UI;
-using Huefront.Game.camera;
 using Huefront.Game.core;
 using Huefront.Game.input;
 
@@ -30,6 +29,7 @@ public static class LevelActors
         OpponentsBuilder.Build(level);
         // Only the joystick controller needs the on-screen joystick; the finger controllers read the finger themselves.
         BuildInput(level.Player is not { Controller: not PlayerControllerKind.Joystick });
+        PodiumBuilder.Build(level.Podium, level.Layers);
         if (level.Player is not PlayerSection player)
         {
             return;
@@ -42,7 +42,7 @@ public static class LevelActors
             return;
         }
 
-        Follow(camera, character.Transform, player);
+        CameraRigBuilder.Build(level, camera, character.Transform);
     }
 
     private static void AddColliders(Transform? group, int layer, float minimumThickness)
@@ -89,15 +89,5 @@ public static class LevelActors
 
         var input = new GameObject("Input Manager");
         input.AddComponent<InputManager>().joystick = joystick;
-    }
-
-    private static void Follow(GameObject camera, Transform target, PlayerSection player)
-    {
-        camera.Transform.Position = target.Position + player.CameraOffset;
-        camera.Transform.LookAt(target.Position + new Vector3(0, 0.8f, 0));
-        CameraController follow = camera.AddComponent<CameraController>();
-        follow.followTarget = target;
-        follow.offset = player.CameraOffset;
-        follow.followSpeed = player.CameraFollowSpeed;
     }
 }

@@ -16,6 +16,8 @@ namespace Huefront.Game.levels;
 /// <param name="Paint">The paint surfaces and the team bar (optional section <c>paint</c>).</param>
 /// <param name="Combat">Hits, pools and pickup spawn points (optional section <c>combat</c>).</param>
 /// <param name="Decor">Decorative props, the snapshot frame and the vibration switch (optional section <c>decor</c>).</param>
+/// <param name="Podium">Where the characters stand at the end (optional section <c>podium</c>); null for none.</param>
+/// <param name="CameraRig">The camera rig's extras (optional section <c>cameraRig</c>).</param>
 /// <param name="Opponents">The computer opponents (optional section <c>opponents</c>).</param>
 public sealed record LevelFile(
     string Name,
@@ -30,6 +32,8 @@ public sealed record LevelFile(
     PaintSection Paint,
     CombatSection Combat,
     DecorSection Decor,
+    PodiumSection? Podium = null,
+    CameraRigSection? CameraRig = null,
     IReadOnlyList<OpponentSection>? Opponents = null)
 {
     /// <summary>Reads a whole level document.</summary>
@@ -50,6 +54,8 @@ public sealed record LevelFile(
             root.Has("paint") ? PaintSection.Read(root.Field("paint"), arena) : PaintSection.None,
             root.Has("combat") ? CombatSection.Read(root.Field("combat"), match) : CombatSection.DefaultFor(root, match),
             root.Has("decor") ? DecorSection.Read(root.Field("decor")) : DecorSection.None,
+            root.Has("podium") ? PodiumSection.Read(root.Field("podium"), TeamsSection.Read(root).Colors.Count) : null,
+            root.Has("cameraRig") ? CameraRigSection.Read(root.Field("cameraRig")) : CameraRigSection.Default,
             OpponentSection.ReadAll(root));
     }
 }

@@ -12,8 +12,9 @@ namespace Huefront.Game.Tests.architecture;
 /// - The desktop program (Huefront.Desktop) is the only one that knows raylib.
 /// - The physics library (Jitter2) is used only inside the engine's Physics folder; everything else sees our own types.
 /// - The game's subsystems may use one another freely as long as they form no cycle, except for the cycles the game is
-///   built around, listed in <see cref="DesignedCycles"/>: the match flow opens the panels, which report back to it, and
-///   the start-up bootstrap switches on the tools that start the game through it again. The shared vocabulary (team
+///   built around, listed in <see cref="DesignedCycles"/>: the match flow opens the panels, which report back to it,
+///   the start-up bootstrap switches on the tools that start the game through it again, and the podium gives the winner
+///   the end camera while the camera rig follows the player. The shared vocabulary (team
 ///   colours, match states, power-up, pool and panel kinds, the ranking and save records) may be used from anywhere.
 /// </summary>
 public sealed class ArchitectureTests
@@ -43,6 +44,7 @@ public sealed class ArchitectureTests
     [
         ("core", "ui"), // the match flow opens the panels; the panels report taps and decisions back
         ("levels", "automation"), // the bootstrap switches the tools on; unattended runs start the game through it
+        ("actors", "camera"), // the podium puts the end camera on the winner; the lent play camera comes back to the player
     ];
 
     [Theory]

@@ -152,7 +152,7 @@ public sealed class RunnerLevelTests : RuntimeFixture
     {
         Application.ContentPath = RepositoryPaths.Content;
         Assert.False(GameBootstrap.Start(new GameOptions { Level = 9 }));
-        Assert.Contains(Debug.Entries, e => e.Message == "--level 9: there is no such level; the build list has levels 1 to 4.");
+        Assert.Contains(Debug.Entries, e => e.Message == "--level 9: there is no such level; the build list has levels 1 to 5.");
 
         Assert.True(GameBootstrap.Start(new GameOptions { Level = 3 }));
         Runtime.Run(5, Frame);
