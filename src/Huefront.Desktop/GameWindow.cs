@@ -37,6 +37,8 @@ internal static class GameWindow
         try
         {
             Raylib.SetWindowMinSize(200, 200);
+            // Esc opens the game's pause panel; the game asks to close through Application.Quit.
+            Raylib.SetExitKey(KeyboardKey.Null);
             if (settings.Fullscreen)
             {
                 Raylib.ToggleBorderlessWindowed();
