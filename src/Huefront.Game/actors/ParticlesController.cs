@@ -32,7 +32,7 @@ public class ParticlesController : Behaviour
     protected override void Start()
     {
         part = GetComponent<ParticleSystem>();
-        collisionEvents = [];
+        collisionEvents = new(64); // room for a busy update's hits, so that the first ones grow nothing
     }
 
     /// <inheritdoc/>
