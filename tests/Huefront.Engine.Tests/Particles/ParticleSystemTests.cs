@@ -196,9 +196,13 @@ public sealed class ParticleSystemTests : RuntimeFixture
         Runtime.Step(Frame);
 
         // The first spray takes the code paths once; the second, switched on later, must find its room ready.
-        sprays[0].SetActive(true);
-        Runtime.Run(60, Frame);
-        sprays[0].SetActive(false);
+        for (int round = 0; round < 2; round++)
+        {
+            sprays[0].SetActive(true);
+            Runtime.Run(60, Frame);
+            sprays[0].SetActive(false);
+        }
+
         long before = GC.GetAllocatedBytesForCurrentThread();
         sprays[1].SetActive(true);
         Runtime.Run(60, Frame);
