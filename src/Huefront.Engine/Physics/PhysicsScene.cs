@@ -36,7 +36,7 @@ internal sealed class PhysicsScene : IDisposable
         World = new World { BroadPhaseFilter = new TriggerPairFilter() };
         rayPre = proxy => AcceptProxy(proxy);
         rayPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
-        sweepPre = proxy => proxy is RigidBodyShape { RigidBody.Tag: Collider c } && c != sweepSelf && !c.IsTrigger;
+        sweepPre = proxy => proxy is RigidBodyShape { RigidBody.Tag: Collider c } shape && BlocksCapsule(shape, c, sweepSelf);
         sweepPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
         Transform.CollidersMoved = MarkMoved;
     }
@@ -400,7 +400,7 @@ internal sealed class PhysicsScene : IDisposable
         overlaps.Clear();
         foreach (IDynamicTreeProxy proxy in candidates)
         {
-            if (proxy is not RigidBodyShape { RigidBody.Tag: Collider c } shape || c == self || c.IsTrigger)
+            if (proxy is not RigidBodyShape { RigidBody.Tag: Collider c } shape || !BlocksCapsule(shape, c, self))
             {
                 continue;
             }
@@ -438,6 +438,11 @@ internal sealed class PhysicsScene : IDisposable
 
         return false;
     }
+
+    // Loose (dynamic) bodies neither stop a moving capsule nor push it out: the solver shoves them off the capsule,
+    // and being carried by them could wedge the capsule into the wall behind them.
+    private static bool BlocksCapsule(RigidBodyShape shape, Collider c, Collider? self) =>
+        c != self && !c.IsTrigger && shape.RigidBody.MotionType != MotionType.Dynamic;
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

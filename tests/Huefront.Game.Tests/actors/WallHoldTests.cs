@@ -2,6 +2,7 @@ using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Physics;
 using Huefront.Game.actors;
+using Huefront.Game.camera;
 using Huefront.Game.levels;
 using Huefront.Game.Tests.levels;
 using PhysicsWorld = Huefront.Engine.Physics.Physics;
@@ -91,6 +92,69 @@ public sealed class WallHoldTests : RuntimeFixture
         }
 
         Assert.True(sidesDriven >= level.Arena.Walls.Count, $"only {sidesDriven} sides could be driven at");
+    }
+
+    // Opponents roam and spray at random: seeded, a run that goes wrong goes wrong again.
+    private const int Seed = 1;
+
+    public static TheoryData<string, bool> CrateRuns()
+    {
+        var runs = new TheoryData<string, bool>();
+        foreach (string file in Directory.GetFiles(Path.Combine(RepositoryPaths.Content, "levels"), "*.json").Order())
+        {
+            LevelFile level = LevelLoader.Load(file);
+            // As above, the arenas whose player the joystick steers on the character controller.
+            if (level.Player?.Controller is PlayerControllerKind.Joystick && level.Decor.Props.Any(p => p.Breakable != null))
+            {
+                runs.Add(Path.GetFileName(file), false);
+                runs.Add(Path.GetFileName(file), true);
+            }
+        }
+
+        return runs;
+    }
+
+    [Theory]
+    [MemberData(nameof(CrateRuns))]
+    public void The_pieces_of_a_smashed_crate_never_carry_the_player_into_a_wall(string file, bool longFrames)
+    {
+        LevelFile level = LevelLoader.Load(Path.Combine(RepositoryPaths.Content, "levels", file));
+        (Vector2 min, Vector2 max) = FloorRect(level);
+        ArenaBlock[] blocks = [.. level.Arena.Walls, .. level.Arena.Boxes];
+        float frame = longFrames ? Time.MaximumDeltaTime : 1f / 60f;
+        int frames = longFrames ? 6 : 90;
+        foreach (DecorProp crate in level.Decor.Props.Where(p => p.Breakable != null))
+        {
+            // Through the crate as it bursts, at the speed-up's pace, straight and slanted towards the walls beyond it.
+            for (int turn = 0; turn < 8; turn++)
+            {
+                float angle = turn * MathF.PI / 4;
+                var drive = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+                Runtime.Reset();
+                Engine.Random.InitState(Seed + turn);
+                SceneManager.CreateScene("Crate", () => LevelLoader.Build(level));
+                Runtime.Run(3);
+                Player player = Assert.IsType<Player>(Player.Instance);
+                CharacterController body = player.GetComponent<CharacterController>()!;
+                float speed = level.Player!.MoveSpeed * (player.GetComponent<PlayerMovementControllerOmniDirectional>()?.speedMultiplier ?? 2f);
+                player.Transform.Position = crate.Block.Position with { Y = 0 } - (drive * 1.5f);
+                PhysicsWorld.SyncTransforms();
+                foreach (BreakObjectOnCollision breakable in Runtime.FindObjectsOfType<BreakObjectOnCollision>())
+                {
+                    breakable.Break();
+                }
+
+                for (int f = 0; f < frames; f++)
+                {
+                    Runtime.Step(frame);
+                    body.Move(drive * speed * frame);
+                    Vector3 middle = body.Transform.TransformPoint(body.Center);
+                    string where = $"{file}: driving {drive} through the crate at {crate.Block.Position}, frame {f}, the player is at {middle}";
+                    Assert.True(middle.X > min.X && middle.X < max.X && middle.Z > min.Y && middle.Z < max.Y, where + ", outside the arena");
+                    Assert.False(blocks.Any(b => Inside(b, middle)), where + ", inside a block");
+                }
+            }
+        }
     }
 
     // The block's upright sides: their outward direction on the ground and how far they lie from its centre.
