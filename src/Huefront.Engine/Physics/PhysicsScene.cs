@@ -387,6 +387,25 @@ internal sealed class PhysicsScene : IDisposable
         return push == Vector3.Zero || Overlaps(radius, halfLength, position + push, self) > deepest + gap + 1e-4f ? Vector3.Zero : push;
     }
 
+    /// <summary>
+    /// How deep the upright capsule at <paramref name="position"/> reaches into blocking colliders (not
+    /// <paramref name="self"/>) where they meet it above <paramref name="aboveY"/>.
+    /// </summary>
+    public float CapsuleDepth(float radius, float halfLength, Vector3 position, Collider self, float aboveY)
+    {
+        Overlaps(radius, halfLength, position, self);
+        float deepest = 0f;
+        foreach ((Vector3 _, float depth, Vector3 point) in overlaps)
+        {
+            if (point.Y > aboveY)
+            {
+                deepest = MathF.Max(deepest, depth);
+            }
+        }
+
+        return deepest;
+    }
+
     // Lists every blocking collider (not self) that the capsule overlaps, with the separating normal, the depth and the
     // deepest point of the obstacle inside it, in the overlap list; returns the deepest overlap.
     private float Overlaps(float radius, float halfLength, Vector3 position, Collider self)
