@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using Huefront.Engine.Storage;
 
 namespace Huefront.Desktop;
@@ -18,19 +20,14 @@ internal static class DesktopCommandLine
         {
             Description = "Seed for the game's random numbers, for a reproducible run",
             HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--seed", int.MinValue, "a whole number"),
         };
         var frames = new Option<int?>("--frames")
         {
             Description = "Quit after N frames",
             HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--frames", 1, "a whole number of 1 or more"),
         };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is int n && n <= 0)
-            {
-                r.AddError("--frames must be 1 or more.");
-            }
-        });
         var screenshot = new Option<string>("--screenshot")
         {
             Description = "Save the last frame as an image (e.g. shot.png)",
@@ -81,12 +78,42 @@ internal static class DesktopCommandLine
             string? script = result.GetValue(inputScript) is { Length: > 0 } f ? Path.GetFullPath(f) : null;
             if (script != null && result.GetValue(autoplay))
             {
-                Console.Error.WriteLine("--input-script and --autoplay both drive the pointer; choose one.");
-                return 1;
+                return Refuse(root, "--input-script and --autoplay both drive the pointer; choose one.");
             }
 
             return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay)));
         });
         return root;
+    }
+
+    /// <summary>Parses and runs the command line; a bad option prints one line and the usage and gives <see cref="BadUsageExitCode"/>.</summary>
+    public static int Run(string[] args, Func<DesktopOptions, int> run)
+    {
+        RootCommand root = Create(run);
+        ParseResult parsed = root.Parse(args);
+        return parsed.Errors.Count > 0 ? Refuse(root, parsed.Errors[0].Message) : parsed.Invoke();
+    }
+
+    /// <summary>The exit code of a command line that cannot be used.</summary>
+    public const int BadUsageExitCode = 2;
+
+    private static int Refuse(RootCommand root, string problem)
+    {
+        Console.Error.WriteLine(problem);
+        root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = Console.Error });
+        return BadUsageExitCode;
+    }
+
+    // The parser's own wording names .NET types; this says what the option takes.
+    private static int? WholeNumber(ArgumentResult result, string option, int min, string takes)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= min)
+        {
+            return n;
+        }
+
+        result.AddError($"{option} must be {takes}, got \"{text}\"");
+        return null;
     }
 }

@@ -7,8 +7,8 @@ namespace Huefront.Desktop;
 /// <summary>The desktop program's entry point.</summary>
 public static class Program
 {
-    /// <summary>Starts the game; the exit code is 0 on success, 1 when the game cannot run, and the parser's code for a bad command line.</summary>
-    public static int Main(string[] args) => DesktopCommandLine.Create(Launch).Parse(args).Invoke();
+    /// <summary>Starts the game; the exit code is 0 on success, 1 when the game cannot run, 2 for a bad command line.</summary>
+    public static int Main(string[] args) => DesktopCommandLine.Run(args, Launch);
 
     private static int Launch(DesktopOptions options)
     {
