@@ -91,7 +91,7 @@ public static class MatchUiBuilder
         return panel;
     }
 
-    private static Button MakeButton(GameObject panel, string name, string caption)
+    internal static Button MakeButton(GameObject panel, string name, string caption)
     {
         GameObject go = Child(panel, name);
         RectTransform rect = go.AddComponent<RectTransform>();
@@ -110,7 +110,7 @@ public static class MatchUiBuilder
         return button;
     }
 
-    private static GameObject Child(GameObject parent, string name)
+    internal static GameObject Child(GameObject parent, string name)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent.Transform, false);
