@@ -39,6 +39,8 @@ public abstract class LevelManagerBase : Behaviour
     private readonly List<int> _tempLevelOrderForSelectingRandomLevel = [];
     private int _currentLevelID;
     private string? _levelOrderText;
+    // The scene the manager was made in (the start-up scene in scene mode), which is never a level.
+    private int _homeSceneIndex = -1;
 
     /// <summary>The level that is or will be open.</summary>
     public int CurrentLevelID => _currentLevelID;
@@ -62,6 +64,7 @@ public abstract class LevelManagerBase : Behaviour
 
         _levels.Clear();
         _levels.AddRange(levelsContainer!.GetComponentsInChildren<Level>(includeInactive: true));
+        _homeSceneIndex = GameObject.Scene.BuildIndex;
         CreateLevelOrderText();
         if (useWithScenes)
         {
@@ -143,7 +146,30 @@ public abstract class LevelManagerBase : Behaviour
             return;
         }
 
+        if (_currentLevelID == _homeSceneIndex && levelOrder.Count > 0 && levelOrder[0].LevelID != _homeSceneIndex)
+        {
+            // Loading the start-up scene as a level would run the start-up check again, every frame.
+            Debug.LogError(Invariant($"Level {_currentLevelID} is the start-up scene, not a level; the first level of the order ({levelOrder[0].LevelID}) opens instead."), this);
+            _currentLevelID = levelOrder[0].LevelID;
+        }
+
         SceneManager.LoadScene(_currentLevelID);
+    }
+
+    /// <summary>True when <paramref name="levelID"/> names a level this manager can open: a level object's ID, or in scene mode a scene of the build other than the start-up scene.</summary>
+    public bool IsLevel(int levelID)
+    {
+        if (_levels.Count > 0)
+        {
+            return _levels.Exists(l => !l.IsDestroyed && l.LevelID == levelID);
+        }
+
+        return !useWithScenes || (levelID >= 0 && levelID < SceneManager.SceneCountInBuildSettings && levelID != _homeSceneIndex);
+    }
+
+    /// <summary>Mends the saved progress before the start-up check reads it; nothing to mend in the base.</summary>
+    protected virtual void RepairSavedProgress()
+    {
     }
 
     /// <summary>Appends each ID the pending list does not hold yet, in order.</summary>
@@ -217,6 +243,7 @@ public abstract class LevelManagerBase : Behaviour
             return;
         }
 
+        RepairSavedProgress();
         if (startWithStartLevel)
         {
             SetLastLevelID(startLevelID);
@@ -693,4 +720,6 @@ public abstract class LevelManagerBase : Behaviour
     private int RandomEntryID() => levelOrder[Random.Range(0, levelOrder.Count)].LevelID;
 
     private static int PickRandom(List<int> candidates) => candidates[Random.Range(0, candidates.Count)];
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }
