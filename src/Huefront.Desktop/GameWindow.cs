@@ -1,5 +1,6 @@
 using Huefront.Engine;
 using Huefront.Engine.Input;
+using Huefront.Game.core;
 using Huefront.Game.levels;
 using Raylib_cs;
 
@@ -79,6 +80,7 @@ internal static class GameWindow
             bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
             UpdateScreenSize();
             Step(Raylib.GetFrameTime());
+            OptionKeys.Update();
             debugPaint?.Spray(Time.UnscaledDeltaTime);
             if (options.DebugKeys)
             {

@@ -1,5 +1,6 @@
 using Huefront.Engine;
 using Huefront.Engine.Storage;
+using Huefront.Game.core;
 using Huefront.Game.progress;
 
 namespace Huefront.Desktop;
@@ -56,7 +57,9 @@ public static class Program
         }
 
         UsePassphrase(settings, options.SettingsPath);
+        TeamPalette.Use(settings.Palette == "colorblind" ? PaletteKind.ColorBlind : PaletteKind.Default);
         int exitCode = GameWindow.Run(options, settings, script);
+        KeepOptionsChangedInPlay(settings, options.SettingsPath, problem == null);
         try
         {
             // Whatever the game set but did not flush yet is kept, as it would be on a phone.
@@ -69,6 +72,25 @@ public static class Program
         }
 
         return exitCode;
+    }
+
+    // What the player switched with the option keys is there next time; a file that was refused is left as it is.
+    private static void KeepOptionsChangedInPlay(DesktopSettings settings, string settingsPath, bool fileWasUsable)
+    {
+        if (!fileWasUsable || settings.Palette == TeamPalette.SettingName)
+        {
+            return;
+        }
+
+        settings.Palette = TeamPalette.SettingName;
+        try
+        {
+            SettingsFile.Save(settingsPath, settings);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"{settingsPath}: cannot keep the changed options: {e.Message}");
+        }
     }
 
     private static void UsePassphrase(DesktopSettings settings, string settingsPath)

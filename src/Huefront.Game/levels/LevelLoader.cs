@@ -1,6 +1,7 @@
 using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
+using Huefront.Game.core;
 
 namespace Huefront.Game.levels;
 
@@ -39,6 +40,7 @@ public static class LevelLoader
         MatchUiBuilder.Build(level.Ui, level.Match.LevelPlayTime);
         LevelActors.Build(level, arena, camera);
         PaintBuilder.Build(level.Paint, level.Teams, level.Arena, arena);
+        TeamPalette.UseTeamColors(level.Teams.ColorOf(ColorType.Blue), level.Teams.ColorOf(ColorType.Green), level.Teams.ColorOf(ColorType.Red));
         return arena;
     }
 

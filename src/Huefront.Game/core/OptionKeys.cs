@@ -1,0 +1,19 @@
+using Huefront.Engine.Input;
+
+namespace Huefront.Game.core;
+
+/// <summary>The player's option keys, live in every scene: C switches the colour-blind palette on or off.</summary>
+public static class OptionKeys
+{
+    /// <summary>The key that switches the palette.</summary>
+    public const KeyCode PaletteKey = KeyCode.C;
+
+    /// <summary>Reads this frame's keys; the host calls it once per frame after the engine step.</summary>
+    public static void Update()
+    {
+        if (Input.GetKeyDown(PaletteKey))
+        {
+            TeamPalette.Toggle();
+        }
+    }
+}
