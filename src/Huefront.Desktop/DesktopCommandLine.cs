@@ -59,7 +59,13 @@ internal static class DesktopCommandLine
             Description = "Let a bot drive the pointer: it taps to start and steers the joystick, for unattended runs",
         };
 
-        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay };
+        var recordSound = new Option<string>("--record-sound")
+        {
+            Description = "Record every sound effect the game plays, at the time it plays, into a WAV file (works without an audio device too)",
+            HelpName = "FILE",
+        };
+
+        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay, recordSound };
         root.SetAction(result =>
         {
             string data;
@@ -81,7 +87,8 @@ internal static class DesktopCommandLine
                 return Refuse(root, "--input-script and --autoplay both drive the pointer; choose one.");
             }
 
-            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay)));
+            string? recording = result.GetValue(recordSound) is { Length: > 0 } w ? Path.GetFullPath(w) : null;
+            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay), recording));
         });
         return root;
     }

@@ -10,4 +10,5 @@ namespace Huefront.Desktop;
 /// <param name="InputScriptPath">A file of timed pointer events to replay instead of the mouse, or null.</param>
 /// <param name="DebugPaint">Whether seeded random strokes of the team colours are sprayed over the surfaces every frame.</param>
 /// <param name="Autoplay">Whether a bot drives the pointer.</param>
-internal sealed record DesktopOptions(string DataDir, int? Seed, int? Frames, string? Screenshot, bool DebugKeys, string SettingsPath, string? InputScriptPath = null, bool DebugPaint = false, bool Autoplay = false);
+/// <param name="SoundRecording">A WAV file to record every sound effect into, or null.</param>
+internal sealed record DesktopOptions(string DataDir, int? Seed, int? Frames, string? Screenshot, bool DebugKeys, string SettingsPath, string? InputScriptPath = null, bool DebugPaint = false, bool Autoplay = false, string? SoundRecording = null);

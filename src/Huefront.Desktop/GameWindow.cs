@@ -2,6 +2,7 @@ using Huefront.Engine;
 using Huefront.Engine.Input;
 using Huefront.Game.core;
 using Huefront.Game.levels;
+using Huefront.Game.sound;
 using Raylib_cs;
 
 namespace Huefront.Desktop;
@@ -28,6 +29,7 @@ internal static class GameWindow
         }
 
         SceneRenderer? renderer = null;
+        RaylibSoundOutput? audio = null;
         try
         {
             Raylib.SetWindowMinSize(200, 200);
@@ -42,6 +44,12 @@ internal static class GameWindow
                 return 1;
             }
 
+            audio = RaylibSoundOutput.Open();
+            if (audio != null)
+            {
+                GameSounds.AddOutput(audio);
+            }
+
             UiRenderer.Load(Application.ContentPath);
             Input.SetSource(PointerSource(options, script));
             return Loop(options, settings, renderer);
@@ -49,6 +57,12 @@ internal static class GameWindow
         finally
         {
             Input.SetSource(null);
+            if (audio != null)
+            {
+                GameSounds.RemoveOutput(audio);
+                audio.Dispose();
+            }
+
             UiRenderer.Unload();
             renderer?.Dispose();
             Raylib.CloseWindow();

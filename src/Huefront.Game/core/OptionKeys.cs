@@ -1,12 +1,16 @@
 using Huefront.Engine.Input;
+using Huefront.Game.sound;
 
 namespace Huefront.Game.core;
 
-/// <summary>The player's option keys, live in every scene: C switches the colour-blind palette on or off.</summary>
+/// <summary>The player's option keys, live in every scene: C switches the colour-blind palette on or off, M mutes the sound.</summary>
 public static class OptionKeys
 {
     /// <summary>The key that switches the palette.</summary>
     public const KeyCode PaletteKey = KeyCode.C;
+
+    /// <summary>The key that mutes or unmutes the sound.</summary>
+    public const KeyCode MuteKey = KeyCode.M;
 
     /// <summary>Reads this frame's keys; the host calls it once per frame after the engine step.</summary>
     public static void Update()
@@ -14,6 +18,11 @@ public static class OptionKeys
         if (Input.GetKeyDown(PaletteKey))
         {
             TeamPalette.Toggle();
+        }
+
+        if (Input.GetKeyDown(MuteKey))
+        {
+            GameSounds.ToggleMute();
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
 using Huefront.Game.core;
+using Huefront.Game.sound;
 
 namespace Huefront.Game.levels;
 
@@ -40,6 +41,7 @@ public static class LevelLoader
         MatchUiBuilder.Build(level.Ui, level.Match.LevelPlayTime);
         LevelActors.Build(level, arena, camera);
         PaintBuilder.Build(level.Paint, level.Teams, level.Arena, arena);
+        new GameObject("Match Sounds").AddComponent<MatchSounds>();
         TeamPalette.UseTeamColors(level.Teams.ColorOf(ColorType.Blue), level.Teams.ColorOf(ColorType.Green), level.Teams.ColorOf(ColorType.Red));
         return arena;
     }

@@ -11,9 +11,19 @@ public sealed class DesktopProgramTests : IDisposable
     {
         string shot = Path.Combine(folder, "shots", "last.png");
 
-        DesktopProcess.Result run = DesktopProcess.Run(["--frames", "120", "--screenshot", shot, "--data-dir", folder, "--seed", "1"]);
+        string sound = Path.Combine(folder, "sound.wav");
+        DesktopProcess.Result run = DesktopProcess.Run(["--frames", "120", "--screenshot", shot, "--data-dir", folder, "--seed", "1", "--record-sound", sound]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(sound), 0, 4));
+        if (!Directory.Exists("/dev/snd") && Environment.GetEnvironmentVariable("PULSE_SERVER") == null)
+        {
+            // No sound card here: one line says so, and nothing else about audio is printed.
+            string all = run.Output + run.Errors;
+            Assert.Single(all.Split('\n'), l => l.Contains("the game runs silent", StringComparison.Ordinal));
+            Assert.DoesNotContain("ALSA", all);
+        }
+
         PngImage image = PngImage.Read(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.True(image.DistinctColours() > 16, $"the screenshot has only {image.DistinctColours()} colours");
