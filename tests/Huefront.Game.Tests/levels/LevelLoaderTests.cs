@@ -1,12 +1,10 @@
-using System.Text.Json.Nodes;
-using System.Text.RegularExpressions;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
 using Huefront.Game.levels;
 
 namespace Huefront.Game.Tests.levels;
 
-public sealed partial class LevelLoaderTests : RuntimeFixture, IDisposable
+public sealed class LevelLoaderTests : RuntimeFixture, IDisposable
 {
     private const string SmallLevel = """
         {
@@ -163,33 +161,5 @@ public sealed partial class LevelLoaderTests : RuntimeFixture, IDisposable
     }
 
     /// <summary>The small level with one field replaced (or removed when <paramref name="json"/> is null).</summary>
-    private static string Mutate(string path, string? json)
-    {
-        JsonNode root = JsonNode.Parse(SmallLevel)!;
-        string[] steps = [.. PathStep().Matches(path).Select(m => m.Value)];
-        JsonNode parent = root;
-        foreach (string step in steps[..^1])
-        {
-            parent = step.StartsWith('[') ? parent[int.Parse(step[1..^1])]! : parent[step]!;
-        }
-
-        string last = steps[^1];
-        if (json == null)
-        {
-            parent.AsObject().Remove(last);
-        }
-        else if (last.StartsWith('['))
-        {
-            parent[int.Parse(last[1..^1])] = JsonNode.Parse(json);
-        }
-        else
-        {
-            parent[last] = JsonNode.Parse(json);
-        }
-
-        return root.ToJsonString();
-    }
-
-    [GeneratedRegex(@"[^.\[\]]+|\[\d+\]")]
-    private static partial Regex PathStep();
+    private static string Mutate(string path, string? json) => JsonEdit.Set(SmallLevel, path, json);
 }
