@@ -47,8 +47,14 @@ public sealed class BrokenPointerTests : RuntimeFixture
         public void Read(InputFrame input)
         {
             frame++;
-            input.PointerPosition = frame < 60 ? new Vector2(270 + frame, 480) : Wild[frame % Wild.Length];
+            // As the desktop's scripted pointer does: the left button is also finger 0.
+            Vector2 position = frame < 60 ? new Vector2(270 + frame, 480) : Wild[frame % Wild.Length];
+            input.PointerPosition = position;
             input.SetButton(0, frame > 20);
+            if (frame > 20)
+            {
+                input.AddTouch(0, position);
+            }
         }
     }
 }
