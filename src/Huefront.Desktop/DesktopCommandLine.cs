@@ -65,7 +65,21 @@ internal static class DesktopCommandLine
             HelpName = "FILE",
         };
 
-        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay, recordSound };
+        var level = new Option<int?>("--level")
+        {
+            Description = "Open level N (its place in the build list, 1 = the first level) instead of the saved one",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--level", 1, "a whole number of 1 or more"),
+        };
+
+        var matches = new Option<int?>("--matches")
+        {
+            Description = "Quit after N decided matches, printing one line per match; frames then step a fixed 1/60 s, so a seed replays the same run",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--matches", 1, "a whole number of 1 or more"),
+        };
+
+        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay, matches, level, recordSound };
         root.SetAction(result =>
         {
             string data;
@@ -88,7 +102,7 @@ internal static class DesktopCommandLine
             }
 
             string? recording = result.GetValue(recordSound) is { Length: > 0 } w ? Path.GetFullPath(w) : null;
-            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay), recording));
+            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay), result.GetValue(matches), result.GetValue(level), recording));
         });
         return root;
     }

@@ -1,6 +1,6 @@
 using Huefront.Engine;
 using Huefront.Engine.Input;
-using Huefront.Game.core;
+using Huefront.Game.automation;
 using Huefront.Game.levels;
 using Huefront.Game.sound;
 using Raylib_cs;
@@ -39,7 +39,8 @@ internal static class GameWindow
             }
 
             renderer = SceneRenderer.Create();
-            if (renderer == null || !GameBootstrap.Start())
+            Input.SetSource(PointerSource(options, script));
+            if (renderer == null || !GameBootstrap.Start(options.ToGameOptions()))
             {
                 return 1;
             }
@@ -51,7 +52,6 @@ internal static class GameWindow
             }
 
             UiRenderer.Load(Application.ContentPath);
-            Input.SetSource(PointerSource(options, script));
             return Loop(options, settings, renderer);
         }
         finally
@@ -75,7 +75,6 @@ internal static class GameWindow
         int frame = 0;
         int appliedFps = int.MinValue;
         bool screenshotTaken = false;
-        DebugPaint? debugPaint = options.DebugPaint ? new DebugPaint(options.Seed ?? 0) : null;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             // The player's setting is the last word; it only falls back to the game's own wish when set to -1.
@@ -93,14 +92,7 @@ internal static class GameWindow
 
             bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
             UpdateScreenSize();
-            Step(Raylib.GetFrameTime());
-            OptionKeys.Update();
-            debugPaint?.Spray(Time.UnscaledDeltaTime);
-            if (options.DebugKeys)
-            {
-                DebugKeys.Update();
-            }
-
+            Step(options.FixedStep ? HeadlessMatches.FrameSeconds : Raylib.GetFrameTime());
             frame++;
             bool last = frame == options.Frames;
 
@@ -136,6 +128,7 @@ internal static class GameWindow
         return exitCode;
     }
 
+    // With --autoplay the game's bot drives the pointer over this source, so the mouse is left out of it.
     private static IInputSource PointerSource(DesktopOptions options, IReadOnlyList<InputScriptStep>? script)
     {
         if (script != null)
@@ -143,7 +136,7 @@ internal static class GameWindow
             return new InputScriptSource(script, new RaylibInputSource(readPointer: false));
         }
 
-        return options.Autoplay ? new AutoplaySource(options.Seed ?? 0, new RaylibInputSource(readPointer: false)) : new RaylibInputSource();
+        return new RaylibInputSource(readPointer: !options.Autoplay);
     }
 
     private static void Draw(SceneRenderer renderer)

@@ -7,6 +7,7 @@ using Camera = Huefront.Engine.Graphics.Camera;
 using Color = Huefront.Engine.Color;
 using Material = Raylib_cs.Material;
 using Shader = Raylib_cs.Shader;
+using Texture2D = Raylib_cs.Texture2D;
 using Transform = Huefront.Engine.Transform;
 
 namespace Huefront.Desktop;
@@ -32,6 +33,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int ambientColorLoc;
     private readonly int viewPositionLoc;
     private readonly int hazeColorLoc;
+    private readonly int tilingLoc;
+    private readonly Texture2D whiteTexture;
+    private readonly ViewCapture capture = new();
+    private Vector4 appliedTiling;
 
     private SceneRenderer(Shader shader, PaintSurfaceRenderer? paintSurfaces)
     {
@@ -44,6 +49,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ambientColorLoc = Raylib.GetShaderLocation(shader, "ambientColor");
         viewPositionLoc = Raylib.GetShaderLocation(shader, "viewPosition");
         hazeColorLoc = Raylib.GetShaderLocation(shader, "hazeColor");
+        tilingLoc = Raylib.GetShaderLocation(shader, "tiling");
+        whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        ApplyTiling(new Vector4(1, 1, 0, 0));
+        Camera.RenderHandler = RenderInto;
     }
 
     /// <summary>Compiles the surface shader; null (after logging why) when the driver refuses it.</summary>
@@ -71,6 +80,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        DrawView(camera);
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        Camera.RenderHandler = null;
+        capture.Dispose();
+        meshes.Dispose();
+        paintSurfaces?.Dispose();
+        particles?.Dispose();
+        Raylib.UnloadShader(shader);
+    }
+
+    // A camera's snapshot: the same drawing as the screen's, into an off-screen target of the texture's size.
+    private void RenderInto(Camera camera, Huefront.Engine.Graphics.RenderTexture target) =>
+        capture.Render(target, () => DrawView(camera));
+
+    private void DrawView(Camera camera)
+    {
         Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
         Transform view = camera.Transform;
         Vector3 eye = Mirrored(view.Position);
@@ -94,15 +123,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         paintSurfaces?.EndFrame();
     }
 
-    /// <inheritdoc/>
-    public void Dispose()
-    {
-        meshes.Dispose();
-        paintSurfaces?.Dispose();
-        particles?.Dispose();
-        Raylib.UnloadShader(shader);
-    }
-
     private static Vector3 Mirrored(Vector3 v) => new(-v.X, v.Y, v.Z);
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
@@ -124,13 +144,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (paintSurfaces?.TryDraw(renderer, gpu, model, baseColor) != true)
             {
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = baseColor;
-                Raylib.DrawMesh(gpu, material, model);
+                DrawPlain(renderer.SharedMaterial, gpu, model);
             }
         }
 
         for (int i = 0; i < t.ChildCount; i++)
         {
             DrawTree(t.GetChild(i));
+        }
+    }
+
+    // A material with a main texture is drawn with it, tiled and offset as the material says (a scrolling texture moves).
+    private void DrawPlain(Huefront.Engine.Graphics.Material? source, Raylib_cs.Mesh gpu, Matrix4x4 model)
+    {
+        Texture2D? texture = source?.MainTexture is { } engineTexture ? UiRenderer.Upload(engineTexture) : null;
+        if (texture is not { } tex)
+        {
+            ApplyTiling(new Vector4(1, 1, 0, 0));
+            Raylib.DrawMesh(gpu, material, model);
+            return;
+        }
+
+        Vector2 scale = source!.MainTextureScale, offset = source.MainTextureOffset;
+        ApplyTiling(new Vector4(scale, offset.X, offset.Y));
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        Raylib.DrawMesh(gpu, material, model);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = whiteTexture;
+    }
+
+    private void ApplyTiling(Vector4 tiling)
+    {
+        if (tiling != appliedTiling)
+        {
+            Raylib.SetShaderValue(shader, tilingLoc, tiling, ShaderUniformDataType.Vec4);
+            appliedTiling = tiling;
         }
     }
 

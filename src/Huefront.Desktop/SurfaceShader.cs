@@ -35,6 +35,8 @@ internal static class SurfaceShader
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform vec3 hazeColor;
+        uniform sampler2D texture0;
+        uniform vec4 tiling;
         out vec4 finalColor;
         void main()
         {
@@ -42,10 +44,12 @@ internal static class SurfaceShader
             float sun = max(dot(n, -lightDirection), 0.0);
             // Faces turned to the sky get a little more of the ambient than those turned to the ground.
             vec3 ambient = ambientColor * mix(0.8, 1.1, 0.5 + 0.5 * n.y);
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * sun * 0.6);
+            // The main texture is white where a surface has none; tiling holds its repeat (xy) and offset (zw).
+            vec4 albedo = colDiffuse * texture(texture0, fragTexCoord * tiling.xy + tiling.zw);
+            vec3 lit = albedo.rgb * (ambient + lightColor * sun * 0.6);
             float distance = length(viewPosition - fragPosition);
             float haze = clamp((distance - 30.0) / 90.0, 0.0, 0.35);
-            finalColor = vec4(mix(lit, hazeColor, haze), colDiffuse.a);
+            finalColor = vec4(mix(lit, hazeColor, haze), albedo.a);
         }
         """;
 }

@@ -213,8 +213,8 @@ public static class UiRenderer
         }
     }
 
-    // Keeps a GPU copy of an engine texture, refreshed when its version moves on; null when it has no readable texels.
-    private static Texture2D? Upload(EngineTexture source)
+    /// <summary>The GPU copy of an engine texture, refreshed when its version moves on; null when it has no readable texels. The scene's textured surfaces share these copies.</summary>
+    internal static Texture2D? Upload(EngineTexture source)
     {
         if (source.Width <= 0 || source.Height <= 0)
         {
@@ -266,6 +266,15 @@ public static class UiRenderer
 
     private static void ReleaseUnusedTextures()
     {
+        // A released image (a snapshot replaced by a newer one) is never drawn again: its copy goes now, not after the idle wait.
+        foreach ((EngineTexture source, GpuTexture gpu) in textures)
+        {
+            if (source is Huefront.Engine.Graphics.Texture2D { IsCreated: false })
+            {
+                gpu.LastUsed = int.MinValue / 2;
+            }
+        }
+
         IdleCopies.ReleaseIdle(textures, released, frame, FramesBeforeTextureRelease, static gpu => Raylib.UnloadTexture(gpu.Texture));
     }
 

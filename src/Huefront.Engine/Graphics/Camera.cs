@@ -22,6 +22,15 @@ public sealed class Camera : Behaviour
     /// <summary>Colour the view is cleared to.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
 
+    /// <summary>Where <see cref="Render"/> draws; null for none.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>
+    /// The host's drawing of one view into a render texture (the desktop program sets it). Without a host there is no
+    /// scene to draw, and a render leaves the target cleared to the camera's background colour.
+    /// </summary>
+    public static Action<Camera, RenderTexture>? RenderHandler { get; set; }
+
     /// <summary>The camera the game is seen through: the earliest enabled one, or null.</summary>
     public static Camera? Main => EnabledCameras.Count > 0 ? EnabledCameras[0] : null;
 
@@ -51,6 +60,25 @@ public sealed class Camera : Behaviour
         float ndcX = local.X / (local.Z * tan * Aspect);
         float ndcY = local.Y / (local.Z * tan);
         return new Vector3((ndcX + 1f) * 0.5f * Screen.Width, (ndcY + 1f) * 0.5f * Screen.Height, local.Z);
+    }
+
+    /// <summary>Draws the view once into <see cref="TargetTexture"/>, also while the camera is switched off; nothing without a target.</summary>
+    public void Render()
+    {
+        RenderTexture? target = TargetTexture;
+        if (target == null)
+        {
+            return;
+        }
+
+        if (RenderHandler is { } handler)
+        {
+            handler(this, target);
+            return;
+        }
+
+        Array.Fill(target.Texels, (Color32)BackgroundColor);
+        target.Changed(target.Rect);
     }
 
     internal static void ResetAll() => EnabledCameras.Clear();

@@ -6,6 +6,8 @@ namespace Huefront.Engine.Graphics;
 public class Material
 {
     private static readonly int ColorId = Shader.PropertyToID("_Color");
+    private static readonly int MainTexId = Shader.PropertyToID("_MainTex");
+    private static readonly int MainTexStId = Shader.PropertyToID("_MainTex_ST");
     private readonly Dictionary<int, float> floats = [];
     private readonly Dictionary<int, Vector4> vectors = [];
     private readonly Dictionary<int, Texture?> textures = [];
@@ -38,6 +40,27 @@ public class Material
     {
         get => vectors.TryGetValue(ColorId, out Vector4 v) ? Color.FromVector4(v) : Color.White;
         set => vectors[ColorId] = value.ToVector4();
+    }
+
+    /// <summary>The main texture (property "_MainTex"); null unless set.</summary>
+    public Texture? MainTexture
+    {
+        get => GetTexture(MainTexId);
+        set => SetTexture(MainTexId, value);
+    }
+
+    /// <summary>How often the main texture repeats across the surface (property "_MainTex_ST", x and y); (1, 1) unless set.</summary>
+    public Vector2 MainTextureScale
+    {
+        get => vectors.TryGetValue(MainTexStId, out Vector4 v) ? new Vector2(v.X, v.Y) : Vector2.One;
+        set => vectors[MainTexStId] = new Vector4(value, MainTextureOffset.X, MainTextureOffset.Y);
+    }
+
+    /// <summary>Where the main texture starts, in fractions of it (property "_MainTex_ST", z and w); a moving offset scrolls it.</summary>
+    public Vector2 MainTextureOffset
+    {
+        get => vectors.TryGetValue(MainTexStId, out Vector4 v) ? new Vector2(v.Z, v.W) : Vector2.Zero;
+        set => vectors[MainTexStId] = new Vector4(MainTextureScale, value.X, value.Y);
     }
 
     /// <summary>Sets a float property.</summary>

@@ -103,6 +103,8 @@ internal sealed class PhysicsScene : IDisposable
         c.Body.ClearShapes();
         c.Shapes.Clear();
         BuildShapes(c);
+        // A new centre moves the body too; otherwise a rigid body would write its old centre back to the transform.
+        Place(c);
         segments.Reshaped(c);
         c.AttachedRigidbody?.ApplyMotion();
     }

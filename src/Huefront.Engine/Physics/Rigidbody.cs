@@ -21,6 +21,7 @@ public sealed class Rigidbody : Behaviour
     private Vector3? targetPosition;
     private Quaternion? targetRotation;
     private Vector3? kinematicBodyTarget;
+    private RigidbodyConstraints constraints;
     private Collider? collider;
 
     /// <summary>True when only moves and the transform move the body; forces and gravity do not.</summary>
@@ -57,6 +58,17 @@ public sealed class Rigidbody : Behaviour
         set
         {
             useGravity = value;
+            ApplyMotion();
+        }
+    }
+
+    /// <summary>Motions that contacts and forces may not change, such as the tipping of an upright character.</summary>
+    public RigidbodyConstraints Constraints
+    {
+        get => constraints;
+        set
+        {
+            constraints = value;
             ApplyMotion();
         }
     }
@@ -185,6 +197,7 @@ public sealed class Rigidbody : Behaviour
             velocity = body.Velocity.ToNumerics();
             angularVelocity = body.AngularVelocity.ToNumerics();
             body.MotionType = MotionType.Static;
+            body.AllowedMotion = MotionAxes.All;
         }
 
         collider.AttachedRigidbody = null;
@@ -209,6 +222,7 @@ public sealed class Rigidbody : Behaviour
         }
 
         body.AffectedByGravity = useGravity;
+        body.AllowedMotion = AllowedMotion(constraints);
         body.Velocity = keepVelocity;
         body.AngularVelocity = keepSpin;
         body.SetActivationState(true);
@@ -281,6 +295,29 @@ public sealed class Rigidbody : Behaviour
         Vector3 centreOffset = Vector3.Transform(collider.LocalCentre * Transform.LossyScale, rotation);
         Transform.SetPositionAndRotation(body.Position.ToNumerics() - centreOffset, rotation);
         collider.RememberPlacement();
+    }
+
+    private static MotionAxes AllowedMotion(RigidbodyConstraints frozen)
+    {
+        MotionAxes allowed = MotionAxes.All;
+        (RigidbodyConstraints Frozen, MotionAxes Axis)[] map =
+        [
+            (RigidbodyConstraints.FreezePositionX, MotionAxes.LinearX),
+            (RigidbodyConstraints.FreezePositionY, MotionAxes.LinearY),
+            (RigidbodyConstraints.FreezePositionZ, MotionAxes.LinearZ),
+            (RigidbodyConstraints.FreezeRotationX, MotionAxes.AngularX),
+            (RigidbodyConstraints.FreezeRotationY, MotionAxes.AngularY),
+            (RigidbodyConstraints.FreezeRotationZ, MotionAxes.AngularZ),
+        ];
+        foreach ((RigidbodyConstraints f, MotionAxes axis) in map)
+        {
+            if ((frozen & f) != 0)
+            {
+                allowed &= ~axis;
+            }
+        }
+
+        return allowed;
     }
 
     private void StepWithoutCollider(float step)

@@ -1,7 +1,6 @@
 using Huefront.Engine;
 using Huefront.Engine.Tweening;
 using Huefront.Game.progress;
-using Huefront.Game.sound;
 using Huefront.Game.ui;
 using qorEventSystem;
 
@@ -98,17 +97,12 @@ public sealed class GameManager : Behaviour
     /// <summary>The player won: the next level becomes current and is saved, then the success panel opens.</summary>
     public void LevelSuccess()
     {
-        GameSounds.Play(SoundEffect.Win);
         AdvanceToNextLevel();
         AfterRealSeconds(successUIDelay, () => ShowPanel(Panel.Type.LevelSuccess));
     }
 
     /// <summary>The player lost: the failure panel opens; the current level stays the same.</summary>
-    public void LevelFailed()
-    {
-        GameSounds.Play(SoundEffect.Lose);
-        AfterRealSeconds(failUIDelay, () => ShowPanel(Panel.Type.FailedLevel));
-    }
+    public void LevelFailed() => AfterRealSeconds(failUIDelay, () => ShowPanel(Panel.Type.FailedLevel));
 
     private void ChangeState(GameState value)
     {

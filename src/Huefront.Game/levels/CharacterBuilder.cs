@@ -31,22 +31,33 @@ public static class CharacterBuilder
         new("Player", () => BuildPlayer(player, teamColor, layers));
 
     /// <summary>Makes the player's character in the scene being built, standing at its spawn point.</summary>
-    public static GameObject BuildPlayer(PlayerSection player, Color teamColor, LayersSection layers)
+    public static GameObject BuildPlayer(PlayerSection player, Color teamColor, LayersSection layers, CombatSection? combat = null)
     {
         var root = new GameObject("Player") { Tag = "Player", Layer = layers.Character };
         root.Transform.Position = player.Position;
         root.Transform.Rotation = Mathf.Euler(0, player.Yaw, 0);
 
-        CharacterController controller = root.AddComponent<CharacterController>();
-        controller.Radius = 0.35f;
-        controller.Height = 1.4f;
-        controller.Center = new Vector3(0, 0.7f, 0);
-
         root.AddComponent<Player>();
-        PlayerMovementControllerOmniDirectional movement = root.AddComponent<PlayerMovementControllerOmniDirectional>();
-        movement.moveSpeed = player.MoveSpeed;
-        movement.rotationLerpSpeed = player.RotationLerpSpeed;
-        movement.groundCheckLayerMask = layers.MaskOf(player.GroundLayers);
+        if (player.Controller is PlayerControllerKind.Joystick or PlayerControllerKind.Runner)
+        {
+            CharacterController controller = root.AddComponent<CharacterController>();
+            controller.Radius = 0.35f;
+            controller.Height = 1.4f;
+            controller.Center = new Vector3(0, 0.7f, 0);
+        }
+        else
+        {
+            FingerControlBuilder.Add(root, player.Control!, player.MoveSpeed);
+        }
+
+        // A runner is moved by its track; its steering comes with the track.
+        if (player.Controller == PlayerControllerKind.Joystick)
+        {
+            PlayerMovementControllerOmniDirectional movement = root.AddComponent<PlayerMovementControllerOmniDirectional>();
+            movement.moveSpeed = player.MoveSpeed;
+            movement.rotationLerpSpeed = player.RotationLerpSpeed;
+            movement.groundCheckLayerMask = layers.MaskOf(player.GroundLayers);
+        }
 
         root.AddComponent<Animator>().Controller = CharacterAnimatorController.Create();
         root.AddComponent<AnimationsHandler>();
@@ -58,11 +69,13 @@ public static class CharacterBuilder
         ShootingSystem shooting = root.AddComponent<ShootingSystem>();
         shooting.colorType = ColorType.Blue;
         shooting._weapon = weapon;
+        root.AddComponent<SetEndGamePos>();
 
         AddSpin(root);
         ParticlePlayController shots = root.AddComponent<ParticlePlayController>();
         shots.isAI = false;
         BuildShotModes(root.Transform, shots, teamColor, layers.PaintMask);
+        CombatParts.Add(root, body.GameObject, combat ?? CombatSection.Default);
         return root;
     }
 
@@ -96,13 +109,15 @@ public static class CharacterBuilder
         return weapon;
     }
 
-    private static void Part(string name, Transform parent, Mesh mesh, Vector3 position, Color color)
+    /// <summary>A coloured mesh under <paramref name="parent"/>: one visible piece of a character or a pickup.</summary>
+    internal static GameObject Part(string name, Transform parent, Mesh mesh, Vector3 position, Color color)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = position;
         go.AddComponent<MeshFilter>().Mesh = mesh;
         go.AddComponent<MeshRenderer>().SharedMaterial = new Material(BodyShader) { Name = name, Color = color };
+        return go;
     }
 
     private static void BuildShotModes(Transform root, ParticlePlayController shots, Color teamColor, int paintMask)

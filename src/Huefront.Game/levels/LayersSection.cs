@@ -2,12 +2,13 @@ using Huefront.Engine.Physics;
 
 namespace Huefront.Game.levels;
 
-/// <summary>The physics layers of a level's floor, walls, obstacles and characters.</summary>
+/// <summary>The physics layers of a level's floor, walls, obstacles, characters and pickups.</summary>
 /// <param name="Floor">Layer of the floor tiles.</param>
 /// <param name="Wall">Layer of the walls.</param>
 /// <param name="Obstacle">Layer of boxes and ramps.</param>
 /// <param name="Character">Layer of the characters.</param>
-public sealed record LayersSection(int Floor, int Wall, int Obstacle, int Character)
+/// <param name="PowerUp">Layer of the power-up pickups, which opponents look for.</param>
+public sealed record LayersSection(int Floor, int Wall, int Obstacle, int Character, int PowerUp = 12)
 {
     /// <summary>The layers a level gets when its file names none.</summary>
     public static LayersSection Default { get; } = new(8, 9, 10, 11);
@@ -16,8 +17,9 @@ public sealed record LayersSection(int Floor, int Wall, int Obstacle, int Charac
     public int PaintMask => (1 << Floor) | (1 << Wall) | (1 << Obstacle) | (1 << Character);
 
     /// <summary>
-    /// Reads the optional <c>layers</c> section: <c>floor</c>, <c>wall</c>, <c>obstacle</c>, <c>character</c>, each a
-    /// distinct whole number from 8 to 31 (the lower layers belong to the engine); absent means the defaults.
+    /// Reads the optional <c>layers</c> section: <c>floor</c>, <c>wall</c>, <c>obstacle</c>, <c>character</c> and the
+    /// optional <c>powerUp</c> (12), each a distinct whole number from 8 to 31 (the lower layers belong to the engine);
+    /// absent means the defaults.
     /// </summary>
     public static LayersSection Read(ContentNode root)
     {
@@ -27,11 +29,17 @@ public sealed record LayersSection(int Floor, int Wall, int Obstacle, int Charac
         }
 
         ContentNode node = root.Field("layers");
-        var section = new LayersSection(Layer(node, "floor"), Layer(node, "wall"), Layer(node, "obstacle"), Layer(node, "character"));
+        var section = new LayersSection(Layer(node, "floor"), Layer(node, "wall"), Layer(node, "obstacle"), Layer(node, "character"),
+            node.Has("powerUp") ? Layer(node, "powerUp") : Default.PowerUp);
         int[] all = [section.Floor, section.Wall, section.Obstacle, section.Character];
         if (all.Distinct().Count() != all.Length)
         {
             throw node.Error("floor, wall, obstacle and character need four different layers");
+        }
+
+        if (all.Contains(section.PowerUp))
+        {
+            throw node.Error($"powerUp needs a layer of its own, {section.PowerUp} is taken");
         }
 
         return section;
@@ -44,9 +52,10 @@ public sealed record LayersSection(int Floor, int Wall, int Obstacle, int Charac
         LayerMask.SetLayerName(Wall, "Wall");
         LayerMask.SetLayerName(Obstacle, "Obstacle");
         LayerMask.SetLayerName(Character, "Character");
+        LayerMask.SetLayerName(PowerUp, "PowerUp");
     }
 
-    /// <summary>The mask of the named layers ("Floor", "Wall", "Obstacle", "Character").</summary>
+    /// <summary>The mask of the named layers ("Floor", "Wall", "Obstacle", "Character", "PowerUp").</summary>
     public int MaskOf(IEnumerable<string> names)
     {
         int mask = 0;
@@ -58,13 +67,14 @@ public sealed record LayersSection(int Floor, int Wall, int Obstacle, int Charac
         return mask;
     }
 
-    /// <summary>The layer number of one of the four level layers by name, or -1.</summary>
+    /// <summary>The layer number of one of the five level layers by name, or -1.</summary>
     public int LayerOf(string name) => name switch
     {
         "Floor" => Floor,
         "Wall" => Wall,
         "Obstacle" => Obstacle,
         "Character" => Character,
+        "PowerUp" => PowerUp,
         _ => -1,
     };
 

@@ -3,7 +3,6 @@ using Huefront.Engine;
 using Huefront.Engine.Graphics;
 using Huefront.Engine.Physics;
 using Huefront.Engine.UI;
-using Huefront.Game.camera;
 using Huefront.Game.core;
 using Huefront.Game.input;
 
@@ -26,14 +25,22 @@ public static class LevelActors
         AddColliders(arena.Transform.Find("Walls"), level.Layers.Wall, 0f);
         AddColliders(arena.Transform.Find("Boxes"), level.Layers.Obstacle, 0f);
         AddColliders(arena.Transform.Find("Ramps"), level.Layers.Obstacle, 0f);
-        BuildInput();
+        // Only the joystick controller needs the on-screen joystick; the finger controllers read the finger themselves.
+        BuildInput(level.Player is not { Controller: not PlayerControllerKind.Joystick });
+        PodiumBuilder.Build(level.Podium, level.Layers);
         if (level.Player is not PlayerSection player)
         {
             return;
         }
 
-        GameObject character = CharacterBuilder.BuildPlayer(player, level.Teams.ColorOf(ColorType.Blue), level.Layers);
-        Follow(camera, character.Transform, player);
+        GameObject character = CharacterBuilder.BuildPlayer(player, level.Teams.ColorOf(ColorType.Blue), level.Layers, level.Combat);
+        if (player.Control?.Runner is RunnerSection runner)
+        {
+            TrackRunnerBuilder.Build(character, player, runner, camera, level.Layers);
+            return;
+        }
+
+        CameraRigBuilder.Build(level, camera, character.Transform);
     }
 
     private static void AddColliders(Transform? group, int layer, float minimumThickness)
@@ -67,24 +74,18 @@ public static class LevelActors
         }
     }
 
-    private static void BuildInput()
+    private static void BuildInput(bool withJoystick)
     {
-        var canvasObject = new GameObject("Joystick Canvas");
-        // The joystick covers the play field, under every panel, so that a panel's buttons get their presses first.
-        canvasObject.AddComponent<Canvas>().SortOrder = -1;
-        Joystick joystick = Joystick.Create(canvasObject.Transform);
+        Joystick? joystick = null;
+        if (withJoystick)
+        {
+            var canvasObject = new GameObject("Joystick Canvas");
+            // The joystick covers the play field, under every panel, so that a panel's buttons get their presses first.
+            canvasObject.AddComponent<Canvas>().SortOrder = -1;
+            joystick = Joystick.Create(canvasObject.Transform);
+        }
 
         var input = new GameObject("Input Manager");
         input.AddComponent<InputManager>().joystick = joystick;
-    }
-
-    private static void Follow(GameObject camera, Transform target, PlayerSection player)
-    {
-        camera.Transform.Position = target.Position + player.CameraOffset;
-        camera.Transform.LookAt(target.Position + new Vector3(0, 0.8f, 0));
-        CameraController follow = camera.AddComponent<CameraController>();
-        follow.followTarget = target;
-        follow.offset = player.CameraOffset;
-        follow.followSpeed = player.CameraFollowSpeed;
     }
 }

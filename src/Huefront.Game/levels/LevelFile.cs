@@ -14,6 +14,10 @@ namespace Huefront.Game.levels;
 /// <param name="Teams">The paint colour of each team.</param>
 /// <param name="Player">The player's spawn and tuning; null for a level without a player.</param>
 /// <param name="Paint">The paint surfaces and the team bar (optional section <c>paint</c>).</param>
+/// <param name="Combat">Hits, pools and pickup spawn points (optional section <c>combat</c>).</param>
+/// <param name="Decor">Decorative props, the snapshot frame and the vibration switch (optional section <c>decor</c>).</param>
+/// <param name="Podium">Where the characters stand at the end (optional section <c>podium</c>); null for none.</param>
+/// <param name="CameraRig">The camera rig's extras (optional section <c>cameraRig</c>).</param>
 public sealed record LevelFile(
     string Name,
     ArenaSection Arena,
@@ -24,22 +28,31 @@ public sealed record LevelFile(
     LayersSection Layers,
     TeamsSection Teams,
     PlayerSection? Player,
-    PaintSection Paint)
+    PaintSection Paint,
+    CombatSection Combat,
+    DecorSection Decor,
+    PodiumSection? Podium = null,
+    CameraRigSection? CameraRig = null)
 {
     /// <summary>Reads a whole level document.</summary>
     public static LevelFile Read(ContentNode root)
     {
         ArenaSection arena = ArenaSection.Read(root.Field("arena"));
+        MatchSection match = root.Has("match") ? MatchSection.Read(root.Field("match")) : MatchSection.Default;
         return new(
             root.Has("name") ? root.Field("name").String() : Path.GetFileNameWithoutExtension(root.File),
             arena,
             CameraSection.Read(root.Field("camera")),
             LightSection.Read(root.Field("light")),
-            root.Has("match") ? MatchSection.Read(root.Field("match")) : MatchSection.Default,
+            match,
             root.Has("ui") ? MatchUiSection.Read(root.Field("ui")) : MatchUiSection.Default,
             LayersSection.Read(root),
             TeamsSection.Read(root),
             root.Has("player") ? PlayerSection.Read(root.Field("player")) : null,
-            root.Has("paint") ? PaintSection.Read(root.Field("paint"), arena) : PaintSection.None);
+            root.Has("paint") ? PaintSection.Read(root.Field("paint"), arena) : PaintSection.None,
+            root.Has("combat") ? CombatSection.Read(root.Field("combat"), match) : CombatSection.DefaultFor(root, match),
+            root.Has("decor") ? DecorSection.Read(root.Field("decor")) : DecorSection.None,
+            root.Has("podium") ? PodiumSection.Read(root.Field("podium"), TeamsSection.Read(root).Colors.Count) : null,
+            root.Has("cameraRig") ? CameraRigSection.Read(root.Field("cameraRig")) : CameraRigSection.Default);
     }
 }

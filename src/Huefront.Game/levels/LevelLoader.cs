@@ -38,9 +38,11 @@ public static class LevelLoader
         GameObject camera = BuildCamera(level.Camera);
         BuildLight(level.Light);
         MatchBuilder.Build(level.Match);
+        CombatBuilder.Build(level.Combat, level.Teams, level.Layers);
         MatchUiBuilder.Build(level.Ui, level.Match.LevelPlayTime);
         LevelActors.Build(level, arena, camera);
         PaintBuilder.Build(level.Paint, level.Teams, level.Arena, arena);
+        DecorBuilder.Build(level.Decor, level.Layers, level.Teams);
         new GameObject("Match Sounds").AddComponent<MatchSounds>();
         TeamPalette.UseTeamColors(level.Teams.ColorOf(ColorType.Blue), level.Teams.ColorOf(ColorType.Green), level.Teams.ColorOf(ColorType.Red));
         return arena;

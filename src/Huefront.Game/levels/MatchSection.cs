@@ -30,13 +30,18 @@ public sealed record MatchSection(
     private const float LongestMatch = 3600f;
     private const float LongestDelay = 600f;
 
-    /// <summary>The settings of a level whose file has no <c>match</c> section: a one-minute match.</summary>
-    public static MatchSection Default { get; } = new(60f, 10f, 3f, 30f, [], [], [], 1f, 1f, 2f);
+    /// <summary>The settings of a level whose file has no <c>match</c> section: a one-minute match, each power-up and colour with its own pool.</summary>
+    public static MatchSection Default { get; } = new(
+        60f, 10f, 3f, 30f,
+        [(PowerUpType.TripleShoot, Pools.Types.PowerUpTripleShoot), (PowerUpType.SpinShoot, Pools.Types.PowerUpSpinShoot), (PowerUpType.LargeShoot, Pools.Types.PowerUpLargeShoot), (PowerUpType.SpeedUp, Pools.Types.PowerUpSpeedUp)],
+        [(ColorType.Blue, Pools.Types.HitParticleBlue), (ColorType.Green, Pools.Types.HitParticleGreen), (ColorType.Red, Pools.Types.HitParticleRed)],
+        [(ColorType.Blue, Pools.Types.DeathParticleBlue), (ColorType.Green, Pools.Types.DeathParticleGreen), (ColorType.Red, Pools.Types.DeathParticleRed)],
+        1f, 1f, 2f);
 
     /// <summary>
     /// Reads the <c>match</c> section. Every field is optional, with the value of <see cref="Default"/>:
     /// <c>levelPlayTime</c>, <c>powerUpSpawnInterval</c>, <c>respawnTime</c>, <c>percentageCalculateFrameLength</c>,
-    /// the three pool lists (kinds by name), and the delays <c>successUIDelay</c>, <c>failUIDelay</c>, <c>summaryUIDelay</c>.
+    /// the three pool lists (kinds by name; absent, each kind and colour gets the pool named after it), and the delays <c>successUIDelay</c>, <c>failUIDelay</c>, <c>summaryUIDelay</c>.
     /// </summary>
     public static MatchSection Read(ContentNode node)
     {
@@ -46,13 +51,16 @@ public sealed record MatchSection(
             Get(node, "powerUpSpawnInterval", n => n.Number(0, LongestMatch), d.PowerUpSpawnInterval),
             Get(node, "respawnTime", n => n.Number(0, LongestMatch), d.RespawnTime),
             Get(node, "percentageCalculateFrameLength", n => n.Positive(), d.PercentageCalculateFrameLength),
-            [.. node.OptionalItems("powerUpTypeInfos").Select(i => (Kind<PowerUpType>(i, "powerUpType"), Kind<Pools.Types>(i, "powerUpPoolType")))],
-            [.. node.OptionalItems("hitParticlePoolTypeInfos").Select(i => (Kind<ColorType>(i, "colorType"), Kind<Pools.Types>(i, "hitParticlePoolType")))],
-            [.. node.OptionalItems("deathParticlePoolTypeInfos").Select(i => (Kind<ColorType>(i, "colorType"), Kind<Pools.Types>(i, "deathParticlePoolType")))],
+            Get(node, "powerUpTypeInfos", n => Pairs<PowerUpType>(n, "powerUpType", "powerUpPoolType"), d.PowerUpPools),
+            Get(node, "hitParticlePoolTypeInfos", n => Pairs<ColorType>(n, "colorType", "hitParticlePoolType"), d.HitParticlePools),
+            Get(node, "deathParticlePoolTypeInfos", n => Pairs<ColorType>(n, "colorType", "deathParticlePoolType"), d.DeathParticlePools),
             Get(node, "successUIDelay", Delay, d.SuccessUIDelay),
             Get(node, "failUIDelay", Delay, d.FailUIDelay),
             Get(node, "summaryUIDelay", Delay, d.SummaryUIDelay));
     }
+
+    private static IReadOnlyList<(TKind, Pools.Types)> Pairs<TKind>(ContentNode list, string kindField, string poolField)
+        where TKind : struct, Enum => [.. list.Items().Select(i => (Kind<TKind>(i, kindField), Kind<Pools.Types>(i, poolField)))];
 
     private static float Delay(ContentNode node) => node.Number(0, LongestDelay);
 

@@ -10,6 +10,7 @@ namespace Huefront.Game.levels;
 /// <param name="GroundLayers">Names of the layers the character stands on.</param>
 /// <param name="CameraOffset">Where the follow camera sits relative to the character.</param>
 /// <param name="CameraFollowSpeed">How quickly the follow camera catches up, per second.</param>
+/// <param name="Control">Which controller steers the character (the joystick unless <c>controller</c> says otherwise).</param>
 public sealed record PlayerSection(
     Vector3 Position,
     float Yaw,
@@ -17,7 +18,8 @@ public sealed record PlayerSection(
     float RotationLerpSpeed,
     IReadOnlyList<string> GroundLayers,
     Vector3 CameraOffset,
-    float CameraFollowSpeed)
+    float CameraFollowSpeed,
+    PlayerControlSection? Control = null)
 {
     private static readonly string[] LayerNames = ["Floor", "Wall", "Obstacle", "Character"];
 
@@ -33,7 +35,11 @@ public sealed record PlayerSection(
         node.Has("rotationLerpSpeed") ? node.Field("rotationLerpSpeed").Number(0, 1) : 0.25f,
         node.Has("groundLayers") ? [.. node.Field("groundLayers").Items().Select(GroundLayer)] : ["Floor", "Obstacle"],
         node.Has("cameraOffset") ? node.Field("cameraOffset").Vector3() : new Vector3(0, 14, -10),
-        node.Has("cameraFollowSpeed") ? node.Field("cameraFollowSpeed").Positive(100) : 4f);
+        node.Has("cameraFollowSpeed") ? node.Field("cameraFollowSpeed").Positive(100) : 4f,
+        PlayerControlSection.Read(node));
+
+    /// <summary>The controller that steers the character.</summary>
+    public PlayerControllerKind Controller => Control?.Controller ?? PlayerControllerKind.Joystick;
 
     private static string GroundLayer(ContentNode item)
     {

@@ -30,6 +30,7 @@ public static class StartupSceneBuilder
         levelManager.UpdateLevelOrderFromLevelOrderText();
 
         new GameObject("FirstScene").AddComponent<FirstScene>();
+        Huefront.Game.camera.VibrationManager.LoadPreference();
     }
 
     /// <summary>Reads and checks the level order file; returns its text form.</summary>

@@ -40,6 +40,9 @@ public sealed class Pools : Behaviour
 
         /// <summary>Red death effect.</summary>
         DeathParticleRed = 110,
+
+        /// <summary>Pop-up text over a hit or a pickup.</summary>
+        PopUpText = 120,
     }
 
     /// <summary>The member name of a kind, or null for a value that is not a kind.</summary>

@@ -1,12 +1,13 @@
 using Huefront.Engine;
 using Huefront.Game.core;
+using Huefront.Game.ui;
 using qorEventSystem;
 
 namespace Huefront.Game.sound;
 
 /// <summary>
 /// The match's own sounds: the hiss of the player's spray while the match is played, a tick in each of the last five
-/// seconds, and the win or lose tune when the ranking is read. Hits, falls and pick-ups ask <see cref="GameSounds"/>
+/// seconds, and the win or lose tune as the success or failure panel comes up. Hits, falls and pick-ups ask <see cref="GameSounds"/>
 /// themselves where they happen.
 /// </summary>
 public sealed class MatchSounds : Behaviour
@@ -20,6 +21,7 @@ public sealed class MatchSounds : Behaviour
     private LevelTimer? _timer;
     private float _untilSpray;
     private int _lastTick = int.MaxValue;
+    private bool _tunePlayed;
 
     /// <inheritdoc/>
     protected override void OnEnable() => EventManager.Get<StartGame>().AddListener(OnStartGame);
@@ -30,6 +32,7 @@ public sealed class MatchSounds : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
+        PlayTuneOnce();
         if (GameManager.Instance?.State != GameState.Play)
         {
             return;
@@ -60,5 +63,19 @@ public sealed class MatchSounds : Behaviour
     {
         _untilSpray = 0f;
         _lastTick = int.MaxValue;
+        _tunePlayed = false;
+    }
+
+    // The decision shows as its panel; the match flow itself knows nothing of sound.
+    private void PlayTuneOnce()
+    {
+        Panel.Type top = UIManager.Instance?.GetTopPanelOrPopupType() ?? Panel.Type.None;
+        if (_tunePlayed || top is not (Panel.Type.LevelSuccess or Panel.Type.FailedLevel))
+        {
+            return;
+        }
+
+        _tunePlayed = true;
+        GameSounds.Play(top == Panel.Type.LevelSuccess ? SoundEffect.Win : SoundEffect.Lose);
     }
 }

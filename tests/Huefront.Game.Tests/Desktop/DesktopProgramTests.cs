@@ -30,6 +30,29 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(folder, "settings.json")), "the default settings were not written");
     }
 
+    [DisplayFact]
+    public void The_snapshot_frame_shows_the_arena_drawn_from_its_own_camera()
+    {
+        string shot = Path.Combine(folder, "snapshot.png");
+
+        DesktopProcess.Result run = DesktopProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", folder, "--seed", "1"]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+        PngImage image = PngImage.Read(shot);
+        // The frame's picture in the shipped arena: 30 x 250 reference units from the top left, at half scale in a 540 x 960 window.
+        var colours = new HashSet<int>();
+        for (int y = 140; y < 260; y++)
+        {
+            for (int x = 25; x < 125; x++)
+            {
+                int i = ((y * image.Width) + x) * image.Channels;
+                colours.Add((image.Pixels[i] << 16) | (image.Pixels[i + 1] << 8) | image.Pixels[i + 2]);
+            }
+        }
+
+        Assert.True(colours.Count > 8, $"the snapshot shows only {colours.Count} colours: the scene was not drawn into it");
+    }
+
     [Fact]
     public void Without_a_display_the_program_says_so_and_fails()
     {
@@ -65,6 +88,8 @@ public sealed class DesktopProgramTests : IDisposable
     [Theory]
     [InlineData("--help", 0, "--data-dir")]
     [InlineData("--frames 0", 2, "--frames must be a whole number of 1 or more, got \"0\"")]
+    [InlineData("--level 0", 2, "--level must be a whole number of 1 or more, got \"0\"")]
+    [InlineData("--matches two", 2, "--matches must be a whole number of 1 or more, got \"two\"")]
     [InlineData("--frames abc", 2, "--frames must be a whole number of 1 or more, got \"abc\"")]
     [InlineData("--seed many", 2, "--seed must be a whole number, got \"many\"")]
     [InlineData("--colour blue", 2, "Unrecognized command or argument '--colour'")]
@@ -84,7 +109,7 @@ public sealed class DesktopProgramTests : IDisposable
         }
         else
         {
-            foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--debug", "--settings", "--input-script", "--autoplay" })
+            foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--debug", "--settings", "--input-script", "--autoplay", "--level", "--record-sound" })
             {
                 Assert.Contains(option, run.Output);
             }

@@ -29,9 +29,8 @@ public sealed class PlayerLevelTests : RuntimeFixture
         Assert.All(arena.GetComponentsInChildren<Huefront.Engine.Graphics.MeshRenderer>(), r => Assert.NotNull(r.GetComponent<BoxCollider>()));
         Assert.Equal(0f, player.Transform.Position.Y, 3);
 
-        CameraController follow = Runtime.FindObjectOfType<CameraController>()!;
-        Assert.Same(player.Transform, follow.followTarget);
-        Assert.Equal(player.Transform.Position + level.Player!.CameraOffset, follow.Transform.Position);
+        Assert.Same(player.Transform, MyCamSwitcher.Instance!.mainVirtualCam!.Follow);
+        Assert.Equal(player.Transform.Position + level.Player!.CameraOffset, Huefront.Engine.Graphics.Camera.Main!.Transform.Position);
     }
 
     [Theory]

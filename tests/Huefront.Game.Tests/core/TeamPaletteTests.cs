@@ -1,6 +1,7 @@
 using Huefront.Engine;
 using Huefront.Engine.Input;
 using Huefront.Game.actors;
+using Huefront.Game.automation;
 using Huefront.Game.core;
 using Huefront.Game.levels;
 using Huefront.Game.paint;

@@ -44,7 +44,16 @@ public sealed class LevelSchemaTests : RuntimeFixture, IDisposable
     [InlineData("light", null, false)]
     [InlineData("arena.floor", "[]", false)]
     [InlineData("camera.rotation", "[30, 0, 0]", false)]
+    [InlineData("decor.props[2].move.axis", "\"W\"", false)]
+    [InlineData("decor.props[0].breakable.pieces", "[3, 9, 3]", false)]
+    [InlineData("player.controller", "\"mouse\"", false)]
+    [InlineData("player.runner", "{ \"forwardSpeed\": 5 }", false)]
+    [InlineData("podium.spots", null, false)]
+    [InlineData("cameraRig.zones[0].camState", "\"TopCam\"", false)]
+    [InlineData("combat.hitPoints", "0", false)]
     [InlineData("match", null, true)]
+    [InlineData("player.controller", "\"dynamicJoystick\"", true)]
+    [InlineData("decor", null, true)]
     [InlineData("ui", null, true)]
     [InlineData("player", null, true)]
     [InlineData("camera.fieldOfView", null, true)]
@@ -106,8 +115,9 @@ public sealed class LevelSchemaTests : RuntimeFixture, IDisposable
         }
     }
 
-    private static string Describe(EvaluationResults result) =>
-        string.Join("; ", (result.Details ?? []).Where(d => d.Errors != null).SelectMany(d => d.Errors!.Select(e => $"{d.InstanceLocation}: {e.Value}")));
+    private static string Describe(EvaluationResults result) => result.IsValid
+        ? "valid"
+        : string.Join("; ", (result.Details ?? []).Where(d => d.Errors != null).SelectMany(d => d.Errors!.Select(e => $"{d.InstanceLocation}: {e.Value}")));
 
     /// <summary>The first shipped level with one field replaced (or removed when <paramref name="json"/> is null).</summary>
     private static string Mutate(string path, string? json) => JsonEdit.Set(File.ReadAllText(ShippedLevel), path, json);

@@ -13,6 +13,9 @@ public sealed class SaveFuzzTests : RuntimeFixture
 {
     private const int Records = 300;
 
+    // As many level scenes as the shipped level order names.
+    private static readonly int Levels = LevelManagerBase.ReadLevelOrderText(File.ReadAllText(Path.Combine(RepositoryPaths.Content, "startup", "level-order.txt"))).Max(e => e.LevelID);
+
     private static readonly int[] Ids = [int.MinValue, -7, -1, 0, 1, 2, 3, 4, 99, int.MaxValue];
 
     [Fact]
@@ -26,7 +29,7 @@ public sealed class SaveFuzzTests : RuntimeFixture
             PlayerPrefs.SetString(SaveManager.SaveKey, Helper.Encrypt(xml));
             int opened = -1;
             Application.ContentPath = RepositoryPaths.Content;
-            SceneManager.Build = new BuildList([new("Startup", "startup"), new("Level 1", "1"), new("Level 2", "2")]);
+            SceneManager.Build = new BuildList([new("Startup", "startup"), .. Enumerable.Range(1, Levels).Select(n => new BuildEntry($"Level {n}", $"{n}"))]);
             SceneManager.SceneBuilder = scene =>
             {
                 if (scene.BuildIndex == 0)
@@ -42,7 +45,7 @@ public sealed class SaveFuzzTests : RuntimeFixture
             SceneManager.LoadScene(0);
             Runtime.Run(3);
 
-            Assert.True(opened is 1 or 2, $"record {i} opened {opened}:\n{xml}\n{string.Join("\n", Debug.Entries.Select(e => e.Message))}");
+            Assert.True(opened >= 1 && opened <= Levels, $"record {i} opened {opened}:\n{xml}\n{string.Join("\n", Debug.Entries.Select(e => e.Message))}");
             Assert.DoesNotContain(Debug.Entries, e => e.Type == LogType.Error);
             SaveState written = Helper.Deserialize<SaveState>(Helper.Decrypt(PlayerPrefs.GetString(SaveManager.SaveKey)));
             Assert.True(written.levelCounter >= 1, $"record {i} kept levelCounter {written.levelCounter}");

@@ -9,20 +9,21 @@ namespace Huefront.Game.Tests.progress;
 /// <summary>A save that deciphers and parses but holds values the level sequence cannot use still opens a level of the shipped game.</summary>
 public sealed class SaveRepairTests : RuntimeFixture
 {
-    // The shipped order is 1,2; the save's own order matches it unless a case says otherwise.
-    private const string Order = "<levelOrder><LevelOrderIndex><LevelID>1</LevelID></LevelOrderIndex><LevelOrderIndex><LevelID>2</LevelID></LevelOrderIndex></levelOrder>";
+    // The shipped order is 1 to 5; the save's own order matches it unless a case says otherwise.
+    private const string Entries = "<LevelOrderIndex><LevelID>1</LevelID></LevelOrderIndex><LevelOrderIndex><LevelID>2</LevelID></LevelOrderIndex><LevelOrderIndex><LevelID>3</LevelID></LevelOrderIndex><LevelOrderIndex><LevelID>4</LevelID></LevelOrderIndex><LevelOrderIndex><LevelID>5</LevelID></LevelOrderIndex>";
+    private const string Order = "<levelOrder>" + Entries + "</levelOrder>";
 
     public static TheoryData<string, string, int, string> DamagedRecords => new()
     {
         { "the start-up scene as the level", "<lastLevelID>0</lastLevelID>" + Order, 1, "lastLevelID 0 is no level of the order; the first level (1) is used" },
-        { "beyond the last level", "<lastLevelID>3</lastLevelID>" + Order, 1, "lastLevelID 3 is no level of the order; the first level (1) is used" },
+        { "beyond the last level", "<lastLevelID>9</lastLevelID>" + Order, 1, "lastLevelID 9 is no level of the order; the first level (1) is used" },
         { "a negative level", "<lastLevelID>-1</lastLevelID>" + Order, 1, "lastLevelID -1 is no level of the order; the first level (1) is used" },
         {
-            "a nil entry in the order", "<lastLevelID>1</lastLevelID><levelOrder><LevelOrderIndex xsi:nil=\"true\"/><LevelOrderIndex><LevelID>1</LevelID></LevelOrderIndex><LevelOrderIndex><LevelID>2</LevelID></LevelOrderIndex></levelOrder>",
+            "a nil entry in the order", "<lastLevelID>1</lastLevelID><levelOrder><LevelOrderIndex xsi:nil=\"true\"/>" + Entries + "</levelOrder>",
             1, "levelOrder held 1 empty entries; they were dropped"
         },
         {
-            "an order entry that is no level", "<lastLevelID>2</lastLevelID><levelOrder><LevelOrderIndex><LevelID>1</LevelID></LevelOrderIndex><LevelOrderIndex><LevelID>2</LevelID></LevelOrderIndex><LevelOrderIndex><LevelID>0</LevelID></LevelOrderIndex></levelOrder>",
+            "an order entry that is no level", "<lastLevelID>2</lastLevelID><levelOrder>" + Entries + "<LevelOrderIndex><LevelID>0</LevelID></LevelOrderIndex></levelOrder>",
             2, "levelOrder held 0, which is no level of the game; dropped"
         },
         { "a counter below its minimum", "<lastLevelID>2</lastLevelID><levelCounter>-4</levelCounter>" + Order, 2, "levelCounter -4 is below 1; 1 is used" },

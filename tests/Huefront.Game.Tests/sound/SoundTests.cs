@@ -1,5 +1,6 @@
 using Huefront.Engine;
 using Huefront.Engine.Input;
+using Huefront.Game.automation;
 using Huefront.Game.core;
 using Huefront.Game.levels;
 using Huefront.Game.sound;
@@ -62,6 +63,8 @@ public sealed class SoundTests : RuntimeFixture, IDisposable
             summary.DecideFailure();
         }
 
+        // The tune comes with the success or failure panel.
+        Runtime.RunFor(2f, Frame);
         var effects = recorder.Played.Select(p => p.Effect).ToList();
         Assert.Equal(5, effects.Count(e => e == SoundEffect.Tick));
         double[] ticks = [.. recorder.Played.Where(p => p.Effect == SoundEffect.Tick).Select(p => p.At)];

@@ -64,13 +64,16 @@ public sealed class MatchSettingsTests : RuntimeFixture
 
         Assert.Equal((60f, 10f, 3f, 30f), (m.LevelPlayTime, m.PowerUpSpawnInterval, m.RespawnTime, m.PercentageCalculateFrameLength));
         Assert.Equal((1f, 1f, 2f), (m.SuccessUIDelay, m.FailUIDelay, m.SummaryUIDelay));
-        Assert.Equal((0, 0, 0), (m.PowerUpPools.Count, m.HitParticlePools.Count, m.DeathParticlePools.Count));
+        Assert.Equal(Pools.Types.PowerUpSpinShoot, m.PowerUpPools.Single(p => p.Kind == PowerUpType.SpinShoot).Pool);
+        Assert.Equal(Pools.Types.HitParticleGreen, m.HitParticlePools.Single(p => p.Color == ColorType.Green).Pool);
+        Assert.Equal(Pools.Types.DeathParticleRed, m.DeathParticlePools.Single(p => p.Color == ColorType.Red).Pool);
+        Assert.Equal((4, 3, 3), (m.PowerUpPools.Count, m.HitParticlePools.Count, m.DeathParticlePools.Count));
     }
 
     [Fact]
     public void A_kind_without_a_record_is_logged_and_names_no_pool()
     {
-        GameDataManager data = MatchBuilder.Build(Read($"{{ {Required} }}")).GetComponent<GameDataManager>()!;
+        GameDataManager data = MatchBuilder.Build(Read($$"""{ {{Required}}, "hitParticlePoolTypeInfos": [] }""")).GetComponent<GameDataManager>()!;
 
         Assert.False(Enum.IsDefined(data.GetHitParticlePoolType(ColorType.Blue)));
         Assert.Contains(Debug.Entries, e => e.Message == "GameDataManager: no pool is set for the hit effect colour Blue.");

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Huefront.Engine.Input;
 
-namespace Huefront.Desktop;
+namespace Huefront.Engine.Input;
 
 /// <summary>Writes a made-up pointer (a script's or the bot's) into a frame as the left mouse button that is also finger 0.</summary>
-internal static class SyntheticPointer
+public static class SyntheticPointer
 {
     /// <summary>
     /// Sets the pointer at <paramref name="position"/> (engine screen pixels) with its state and this frame's edges.

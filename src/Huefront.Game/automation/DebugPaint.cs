@@ -3,7 +3,7 @@ using Huefront.Engine;
 using Huefront.Engine.Graphics;
 using Huefront.Game.paint;
 
-namespace Huefront.Desktop;
+namespace Huefront.Game.automation;
 
 /// <summary>
 /// The <c>--debug-paint</c> sprayers: one wandering spray per team colour that lays seeded random strokes over the

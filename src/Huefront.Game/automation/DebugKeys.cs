@@ -2,12 +2,12 @@ using Huefront.Engine.Input;
 using Huefront.Game.actors;
 using Huefront.Game.core;
 
-namespace Huefront.Desktop;
+namespace Huefront.Game.automation;
 
 /// <summary>
 /// Keys that are only live with <c>--debug</c>: 1 to 4 switch the player's character between the standard, triple,
 /// spinning and large-area shots; once a match has finished, F5 decides it as won and F6 as lost (until the summary
-/// reads the ranking itself); F7 runs the level timer at 30 times speed or back.
+/// reads the ranking itself); F7 runs the level timer at 30 times speed or back; F8 shakes the camera.
 /// </summary>
 internal static class DebugKeys
 {
@@ -32,6 +32,10 @@ internal static class DebugKeys
         else if (Input.GetKeyDown(KeyCode.F7))
         {
             Huefront.Engine.Runtime.FindObjectOfType<LevelTimer>()?.ToggleSpeed();
+        }
+        else if (Input.GetKeyDown(KeyCode.F8))
+        {
+            qorEventSystem.EventManager.Get<qorEventSystem.CameraShake>().Execute();
         }
     }
 

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Huefront.Engine;
+using Huefront.Engine.Graphics;
+using Huefront.Engine.Physics;
+using Huefront.Game.camera;
+using Huefront.Game.levels;
+
+namespace Huefront.Game.Tests.camera;
+
+public sealed class BreakObjectOnCollisionTests : RuntimeFixture
+{
+    private const float Frame = 1f / 60f;
+
+    [Theory]
+    [InlineData("Boss", 25f, false, "speed 25")]
+    [InlineData("Boss", 25.5f, true, "speed 25.5")]
+    [InlineData("Boss", 0f, false, "speed 0")]
+    [InlineData("Player", 100f, false, null)]
+    public void Only_a_breaker_faster_than_the_threshold_breaks_it_and_its_speed_is_logged(string tag, float speed, bool breaks, string? logged)
+    {
+        BreakObjectOnCollision crate = Crate(new DecorBreakable("Boss", 25f, (2, 1, 1), 3f, 0f));
+        Runtime.Step(Frame);
+        Collider other = Body(tag, Vector3.Zero);
+        other.AttachedRigidbody!.Velocity = new Vector3(0, 0, speed);
+        int before = Debug.Entries.Count;
+
+        crate.OnTriggerEnter(other);
+
+        Assert.Equal(breaks, crate.IsBroken);
+        Assert.Equal(!breaks, crate.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.All(crate.parentOfFractures!.GetComponentsInChildren<Rigidbody>(), b => Assert.Equal(!breaks, b.IsKinematic));
+        Assert.Equal(logged == null ? [] : [logged], Debug.Entries.Skip(before).Select(e => e.Message));
+    }
+
+    [Fact]
+    public void A_fast_ball_through_the_trigger_drops_the_fragments_which_fade_and_are_gone()
+    {
+        BreakObjectOnCollision crate = Crate(new DecorBreakable("Boss", 5f, (2, 2, 2), 2f, 3f));
+        Collider ball = Body("Boss", new Vector3(-3, 0.6f, 0));
+        ball.AttachedRigidbody!.UseGravity = false;
+        ball.AttachedRigidbody.Velocity = new Vector3(12, 0, 0);
+        GameObject fragments = crate.parentOfFractures!;
+        Renderer piece = fragments.GetComponentsInChildren<Renderer>()[0];
+
+        Runtime.RunFor(0.5f, Frame);
+        Assert.True(crate.IsBroken);
+        Assert.True(piece.Transform.Position.Y < 0.6f, "a fragment falls once it is let go");
+        Runtime.RunFor(1.2f, Frame);
+        Assert.InRange(piece.Material.Color.A, 0.01f, 0.99f);
+        Runtime.RunFor(0.5f, Frame);
+        Assert.True(fragments.IsDestroyed);
+        Assert.False(crate.IsDestroyed);
+    }
+
+    // A crate as the level builder makes it, standing on a floor so that its fragments have somewhere to fall.
+    private static BreakObjectOnCollision Crate(DecorBreakable breakable)
+    {
+        var floor = new Color(1, 1, 1, 1);
+        var block = new ArenaBlock(new Vector3(0, 0.6f, 0), new Vector3(1.2f, 1.2f, 1.2f), Vector3.Zero, floor);
+        var decor = new DecorSection([new DecorProp(block, null, null, null, null, breakable)], null, null);
+        SceneManager.CreateScene("Test", () =>
+        {
+            var ground = new GameObject("Ground");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+            DecorBuilder.Build(decor, LayersSection.Default, TeamsSection.Default);
+        });
+        return Runtime.FindObjectOfType<BreakObjectOnCollision>()!;
+    }
+
+    private static Collider Body(string tag, Vector3 position)
+    {
+        var go = new GameObject("Breaker") { Tag = tag };
+        go.Transform.Position = position;
+        SphereCollider sphere = go.AddComponent<SphereCollider>();
+        sphere.Radius = 0.3f;
+        go.AddComponent<Rigidbody>();
+        return sphere;
+    }
+}
