@@ -2,7 +2,9 @@ using Huefront.Engine;
 using Huefront.Engine.Input;
 using Huefront.Game.automation;
 using Huefront.Game.core;
+using Huefront.Game.actors;
 using Huefront.Game.levels;
+using Huefront.Game.Tests.actors;
 using Huefront.Game.sound;
 using Huefront.Game.ui;
 
@@ -74,6 +76,28 @@ public sealed class SoundTests : RuntimeFixture, IDisposable
         Assert.Single(effects, e => e is SoundEffect.Win or SoundEffect.Lose);
         // Nothing sprays once the match has ended.
         Assert.True(recorder.Played.Where(p => p.Effect == SoundEffect.Spray).Max(p => p.At) < ticks[^1] + 1.1);
+    }
+
+    [Fact]
+    public void Hits_a_fall_and_a_pickup_each_make_their_sound()
+    {
+        var point = new System.Numerics.Vector3(6, 0, 4);
+        var rig = new CombatRig(CombatSection.Default with { SpawnPoints = [point] }, MatchSection.Default with { PowerUpSpawnInterval = 0.1f });
+        PowerUpSpawner spawner = Runtime.FindObjectOfType<PowerUpSpawner>()!;
+        for (int i = 0; i < 600 && spawner.SpawnedPowerUp == null; i++)
+        {
+            Runtime.Step(CombatRig.Frame);
+        }
+
+        rig.Player.GetComponent<Engine.Physics.CharacterController>()!.Move(point - rig.Player.Transform.Position);
+        Runtime.Run(3, CombatRig.Frame);
+        SurvivabilityController health = rig.Player.GetComponent<SurvivabilityController>()!;
+        for (int hp = health.totalHp; hp > 0; hp--)
+        {
+            health.TakeHit(ColorType.Red);
+        }
+
+        Assert.Equal([SoundEffect.Pickup, SoundEffect.Hit, SoundEffect.Hit, SoundEffect.Fall], recorder.Played.Select(p => p.Effect).Where(e => e != SoundEffect.Spray));
     }
 
     [Fact]
