@@ -14,6 +14,9 @@ public static class LevelErrorScreen
     /// <summary>The title above the reason.</summary>
     public const string Title = "This level cannot be opened";
 
+    /// <summary>The title above the reason when the start-up scene itself (the level order) cannot be made.</summary>
+    public const string StartupTitle = "The game cannot start";
+
     /// <summary>The caption of the button that loads the level again.</summary>
     public const string RetryCaption = "Try again";
 
@@ -26,7 +29,7 @@ public static class LevelErrorScreen
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>();
 
-        Label(root, "Title", Title, 0.72f, 70f, FontStyle.Bold);
+        Label(root, "Title", buildIndex == 0 ? StartupTitle : Title, 0.72f, 70f, FontStyle.Bold);
         Label(root, "Reason", Wrap(reason, LineLength), 0.5f, 40f, FontStyle.Normal);
         MatchUiBuilder.MakeButton(root, "Retry Button", RetryCaption).OnClick.AddListener(() => SceneManager.LoadScene(buildIndex));
         return root;

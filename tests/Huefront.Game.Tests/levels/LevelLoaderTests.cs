@@ -143,6 +143,24 @@ public sealed class LevelLoaderTests : RuntimeFixture, IDisposable
         Assert.Single(Debug.Entries, e => e.Type == LogType.Error);
     }
 
+    [Fact]
+    public void A_level_order_that_cannot_be_used_says_so_in_the_window()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "startup"));
+        File.WriteAllText(Path.Combine(folder, "startup", "level-order.txt"), "1,two");
+        File.WriteAllText(Path.Combine(folder, "build.json"), """
+            { "scenes": [ { "name": "Startup", "path": "startup/startup.json" }, { "name": "Level", "path": "levels/level.json" } ] }
+            """);
+        Application.ContentPath = folder;
+        Assert.True(GameBootstrap.Start());
+
+        Runtime.Run(3);
+
+        LogEntry error = Assert.Single(Debug.Entries, e => e.Type == LogType.Error);
+        Assert.Contains("\"two\" does not start with a whole-number level ID", error.Message);
+        Assert.Contains(LevelErrorScreen.StartupTitle, Runtime.FindObjectsOfType<Engine.UI.Text>().Select(t => t.Value));
+    }
+
     [Theory]
     [InlineData("Short.", 10, "Short.")]
     [InlineData("/data/levels/arena-01.json: name: bad", 16, "/data/levels/\narena-01.json:\nname: bad")]
