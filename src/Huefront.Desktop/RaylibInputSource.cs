@@ -8,7 +8,8 @@ namespace Huefront.Desktop;
 /// <summary>
 /// Feeds raylib's mouse and keyboard to the engine. The left mouse button is also finger 0, so that touch-driven
 /// code plays with the mouse: the engine turns "down" and "lifted" into began, moved, stationary and ended.
-/// (A press and release within one frame is not seen by raylib, and so is lost.)
+/// (A press and release within one frame is not seen by raylib, and so is lost.) The first gamepad's left
+/// stick is reported as it is; the game decides what steers.
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
@@ -25,6 +26,12 @@ internal sealed class RaylibInputSource : IInputSource
         if (readPointer)
         {
             ReadPointer(frame);
+        }
+
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            // raylib's stick y points down; the engine's points up.
+            frame.GamepadStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         }
 
         foreach ((KeyCode key, KeyboardKey raylibKey) in Keys)

@@ -68,6 +68,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new SceneRenderer(shader, PaintSurfaceRenderer.Create());
     }
 
+    /// <summary>Whether the power-up spawn points are drawn (with <c>--debug</c>).</summary>
+    public bool ShowSpawnPoints { get; set; }
+
     /// <summary>Clears the view and draws the scene; with no camera only the clear colour shows.</summary>
     public void Draw()
     {
@@ -117,6 +120,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         particles?.Draw();
+        // A designer's aid on the screen only, never in a camera's snapshot of the arena.
+        if (ShowSpawnPoints && camera == Camera.Main)
+        {
+            SpawnPointGizmos.Draw();
+        }
+
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         meshes.EndFrame();

@@ -28,6 +28,9 @@ public static class Input
     /// <summary>True when the platform reports touches.</summary>
     public static bool TouchSupported { get; private set; }
 
+    /// <summary>The first gamepad's left stick as the platform reports it (x right, y up, each -1..1); zero without one.</summary>
+    public static Vector2 GamepadStick { get; private set; }
+
     /// <summary>Number of touches on this frame, including those that ended or were canceled on it.</summary>
     public static int TouchCount => touches.Current.Count;
 
@@ -72,6 +75,7 @@ public static class Input
         frame.ReplaceUnusablePositions(new Vector2(MousePosition.X, MousePosition.Y));
         MousePosition = new Vector3(frame.PointerPosition, 0);
         TouchSupported = frame.TouchSupported;
+        GamepadStick = frame.GamepadStick;
         buttons.Update(frame.Buttons);
         keys.Update(frame.Keys);
         touches.Update(frame.Touches);
@@ -87,6 +91,7 @@ public static class Input
         frame.Clear();
         MousePosition = Vector3.Zero;
         TouchSupported = false;
+        GamepadStick = Vector2.Zero;
         buttons.Clear();
         keys.Clear();
         touches.Clear();

@@ -22,6 +22,9 @@ public sealed class InputFrame
     /// <summary>True when the platform can report touches at all.</summary>
     public bool TouchSupported { get; set; }
 
+    /// <summary>The first gamepad's left stick, x right and y up, each -1..1; zero without a gamepad.</summary>
+    public Vector2 GamepadStick { get; set; }
+
     /// <summary>The fingers reported this frame, in the order they were added.</summary>
     public IReadOnlyList<TouchSample> Touches => touches;
 
@@ -80,6 +83,7 @@ public sealed class InputFrame
     {
         PointerPosition = Vector2.Zero;
         TouchSupported = false;
+        GamepadStick = Vector2.Zero;
         touches.Clear();
         Buttons.Clear();
         Keys.Clear();

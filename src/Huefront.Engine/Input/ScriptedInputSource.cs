@@ -20,6 +20,9 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>What the source says about touch support.</summary>
     public bool TouchSupported { get; set; } = true;
 
+    /// <summary>The gamepad's left stick as reported on every frame until changed.</summary>
+    public Vector2 GamepadStick { get; set; }
+
     /// <summary>Steps queued for frames still to come.</summary>
     public int QueuedFrames => steps.Count;
 
@@ -100,6 +103,7 @@ public sealed class ScriptedInputSource : IInputSource
 
         frame.PointerPosition = MousePosition;
         frame.TouchSupported = TouchSupported;
+        frame.GamepadStick = GamepadStick;
         Copy(buttons, frame.Buttons);
         Copy(keys, frame.Keys);
         foreach (TouchSample finger in fingers)

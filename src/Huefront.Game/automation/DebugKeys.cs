@@ -6,8 +6,9 @@ namespace Huefront.Game.automation;
 
 /// <summary>
 /// Keys that are only live with <c>--debug</c>: 1 to 4 switch the player's character between the standard, triple,
-/// spinning and large-area shots; once a match has finished, F5 decides it as won and F6 as lost (until the summary
-/// reads the ranking itself); F7 runs the level timer at 30 times speed or back; F8 shakes the camera.
+/// spinning and large-area shots; once a match has finished, F5 decides it as won and F6 as lost ahead of the
+/// summary (a match is decided once, so a second press does nothing); F7 runs the level timer at 30 times speed or
+/// back; F8 shakes the camera; H lands one hit of red paint on the player's character (its hit points run out on the third).
 /// </summary>
 internal static class DebugKeys
 {
@@ -36,6 +37,10 @@ internal static class DebugKeys
         else if (Input.GetKeyDown(KeyCode.F8))
         {
             qorEventSystem.EventManager.Get<qorEventSystem.CameraShake>().Execute();
+        }
+        else if (Input.GetKeyDown(KeyCode.H) && Player.Instance?.GetComponent<SurvivabilityController>() is { IsDown: false } survival)
+        {
+            survival.TakeHit(ColorType.Red);
         }
     }
 

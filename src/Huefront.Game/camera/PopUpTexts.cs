@@ -45,8 +45,7 @@ public sealed class PopUpTexts : Behaviour
     /// <summary>A hit on a character at <paramref name="victim"/>: "Hit!" (or "Splat!" when it fell) in the shooter's colour; the player feels it.</summary>
     public static void ShowHit(ColorType hitColor, Vector3 victim, bool fell, bool onPlayer)
     {
-        Color color = Instance?.teamColors.Find(t => t.Team == hitColor).Color ?? Color.White;
-        Show(fell ? "Splat!" : "Hit!", color.A > 0 ? color : Color.White, victim + OverHead);
+        Show(fell ? "Splat!" : "Hit!", ColorOf(hitColor), victim + OverHead);
         if (onPlayer)
         {
             VibrationManager.Haptic(fell ? HapticPreset.HeavyImpact : HapticPreset.LightImpact);
@@ -96,5 +95,22 @@ public sealed class PopUpTexts : Behaviour
         {
             Instance = null;
         }
+    }
+
+    // A plain loop, so that a hit allocates nothing; white for a team without a colour.
+    private static Color ColorOf(ColorType team)
+    {
+        if (Instance != null)
+        {
+            foreach ((ColorType t, Color color) in Instance.teamColors)
+            {
+                if (t == team && color.A > 0)
+                {
+                    return color;
+                }
+            }
+        }
+
+        return Color.White;
     }
 }

@@ -22,6 +22,7 @@ public sealed class GameManager : Behaviour
     public GameObject? enableOnEndGame;
 
     private GameState _state = GameState.Play;
+    private bool _decided;
 
     /// <summary>The live match of the open level.</summary>
     public static GameManager? Instance { get; private set; }
@@ -32,6 +33,9 @@ public sealed class GameManager : Behaviour
         get => _state;
         set => ChangeState(value);
     }
+
+    /// <summary>True once this match has been decided as won or lost; later decisions are ignored.</summary>
+    public bool IsDecided => _decided;
 
     /// <inheritdoc/>
     protected override void Awake()
@@ -97,12 +101,35 @@ public sealed class GameManager : Behaviour
     /// <summary>The player won: the next level becomes current and is saved, then the success panel opens.</summary>
     public void LevelSuccess()
     {
+        if (!TakeDecision())
+        {
+            return;
+        }
+
         AdvanceToNextLevel();
         AfterRealSeconds(successUIDelay, () => ShowPanel(Panel.Type.LevelSuccess));
     }
 
     /// <summary>The player lost: the failure panel opens; the current level stays the same.</summary>
-    public void LevelFailed() => AfterRealSeconds(failUIDelay, () => ShowPanel(Panel.Type.FailedLevel));
+    public void LevelFailed()
+    {
+        if (TakeDecision())
+        {
+            AfterRealSeconds(failUIDelay, () => ShowPanel(Panel.Type.FailedLevel));
+        }
+    }
+
+    // One decision per match: a second press of a debug key or a second call must not advance and save the level again.
+    private bool TakeDecision()
+    {
+        if (_decided)
+        {
+            return false;
+        }
+
+        _decided = true;
+        return true;
+    }
 
     private void ChangeState(GameState value)
     {

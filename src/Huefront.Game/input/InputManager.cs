@@ -1,6 +1,7 @@
 using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.UI;
+using Huefront.Game.core;
 using RawInput = Huefront.Engine.Input.Input;
 using TouchPhase = Huefront.Engine.Input.TouchPhase;
 
@@ -59,6 +60,11 @@ public class InputManager : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
+        if (GamePause.IsPaused)
+        {
+            return;
+        }
+
         // Three independent steps: a press and a release can both fire in one frame.
         if (RawInput.GetMouseButtonDown(0) || FirstTouchIs(TouchPhase.Began))
         {
@@ -76,6 +82,8 @@ public class InputManager : Behaviour
         {
             Release();
         }
+
+        SteerFromKeys();
     }
 
     /// <inheritdoc/>
@@ -112,6 +120,21 @@ public class InputManager : Behaviour
         if (joystick != null)
         {
             OnJoystickMove?.Invoke(joystick.Direction);
+        }
+    }
+
+    // Keys and a gamepad steer only while no finger does, through the same event as the on-screen joystick.
+    private void SteerFromKeys()
+    {
+        if (joystick == null || RawInput.GetMouseButton(0) || RawInput.TouchCount > 0)
+        {
+            return;
+        }
+
+        Vector2 direction = StickInput.Direction();
+        if (direction != Vector2.Zero)
+        {
+            OnJoystickMove?.Invoke(direction);
         }
     }
 

@@ -22,7 +22,9 @@ public static class CombatPrefabs
     private static readonly Mesh Bolt = PrimitiveMesh.Capsule(0.2f, 0.95f);
 
     /// <summary>Whether this game has a template for pools of <paramref name="kind"/>.</summary>
-    public static bool HasTemplate(Pools.Types kind) => kind is not Pools.Types.Example && Enum.IsDefined(kind);
+    public static bool HasTemplate(Pools.Types kind) => kind is Pools.Types.PowerUpTripleShoot or Pools.Types.PowerUpSpinShoot
+        or Pools.Types.PowerUpLargeShoot or Pools.Types.PowerUpSpeedUp or Pools.Types.HitParticleBlue or Pools.Types.HitParticleGreen
+        or Pools.Types.HitParticleRed or Pools.Types.DeathParticleBlue or Pools.Types.DeathParticleGreen or Pools.Types.DeathParticleRed;
 
     /// <summary>The template that pools of <paramref name="kind"/> copy, in the level's team colours and layers.</summary>
     public static Prefab For(Pools.Types kind, TeamsSection teams, LayersSection layers) => kind switch
@@ -95,7 +97,7 @@ public static class CombatPrefabs
     private static Prefab HitEffect(Pools.Types kind, Color color) => new($"Hit {color}", () =>
     {
         var root = new GameObject($"[{kind}] Effect");
-        Burst(root.Transform, color, count: 22, speed: new ParticleRange(2.5f, 4.5f), lifetime: new ParticleRange(0.35f, 0.6f), size: 0.14f, angle: 80f);
+        Burst(root.Transform, color, count: 30, speed: new ParticleRange(2.5f, 5f), lifetime: new ParticleRange(0.5f, 0.9f), size: 0.2f, angle: 80f);
         Returns(root, kind, 1f);
         return root;
     });
@@ -104,14 +106,14 @@ public static class CombatPrefabs
     private static Prefab DeathEffect(Pools.Types kind, Color color, LayersSection layers) => new($"Death {color}", () =>
     {
         var root = new GameObject($"[{kind}] Effect");
-        ParticleSystem splash = Burst(root.Transform, color, count: 48, speed: new ParticleRange(3f, 6.5f), lifetime: 2.5f, size: 0.26f, angle: 65f);
+        ParticleSystem splash = Burst(root.Transform, color, count: 30, speed: new ParticleRange(3f, 6.5f), lifetime: 2.5f, size: 0.26f, angle: 65f);
         splash.GravityModifier = 1f;
         splash.Collision.Enabled = true;
         splash.Collision.CollidesWith = (1 << layers.Floor) | (1 << layers.Wall) | (1 << layers.Obstacle);
         ParticlesController paint = splash.GameObject.AddComponent<ParticlesController>();
         paint.paintColor = color;
-        paint.minRadius = 0.45f;
-        paint.maxRadius = 0.8f;
+        paint.minRadius = 0.4f;
+        paint.maxRadius = 0.7f;
         Returns(root, kind, 3f);
         return root;
     });

@@ -19,13 +19,7 @@ public sealed record CombatSection(
     IReadOnlyList<Vector3> SpawnPoints)
 {
     /// <summary>The pools a level gets when its file lists none: every pickup and every colour's hit and death effect.</summary>
-    public static IReadOnlyList<(Pools.Types Kind, int MaximumInstances)> DefaultPools { get; } =
-    [
-        (Pools.Types.PowerUpTripleShoot, 2), (Pools.Types.PowerUpSpinShoot, 2),
-        (Pools.Types.PowerUpLargeShoot, 2), (Pools.Types.PowerUpSpeedUp, 2),
-        (Pools.Types.HitParticleBlue, 4), (Pools.Types.HitParticleGreen, 4), (Pools.Types.HitParticleRed, 4),
-        (Pools.Types.DeathParticleBlue, 2), (Pools.Types.DeathParticleGreen, 2), (Pools.Types.DeathParticleRed, 2),
-    ];
+    public static IReadOnlyList<(Pools.Types Kind, int MaximumInstances)> DefaultPools { get; } = PoolsFor(0);
 
     /// <summary>The combat of a level whose file has no <c>combat</c> section: the default pools and no spawn points.</summary>
     public static CombatSection Default { get; } = new(3, 30f, 8f, DefaultPools, []);
@@ -39,7 +33,8 @@ public sealed record CombatSection(
     public static CombatSection Read(ContentNode node, MatchSection match)
     {
         CombatSection d = Default;
-        var pools = node.Has("pools") ? node.Field("pools").Items().Select(ReadPool).ToList() : [.. DefaultPools];
+        Vector3[] spawnPoints = [.. node.OptionalItems("spawnPoints").Select(p => p.Vector3())];
+        var pools = node.Has("pools") ? node.Field("pools").Items().Select(ReadPool).ToList() : [.. PoolsFor(spawnPoints.Length)];
         foreach ((Pools.Types kind, string usedBy) in Needed(match))
         {
             if (!pools.Exists(p => p.Kind == kind))
@@ -53,7 +48,7 @@ public sealed record CombatSection(
             node.Has("hitAmountNeededFor1Hit") ? node.Field("hitAmountNeededFor1Hit").Number(0, 100000) : d.HitAmountNeededFor1Hit,
             node.Has("powerUpDuration") ? node.Field("powerUpDuration").Number(0, 3600) : d.PowerUpDuration,
             pools,
-            [.. node.OptionalItems("spawnPoints").Select(p => p.Vector3())]);
+            spawnPoints);
     }
 
     /// <summary>The default section checked against <paramref name="match"/>, for a file without a <c>combat</c> section.</summary>
@@ -68,6 +63,19 @@ public sealed record CombatSection(
         }
 
         return Default;
+    }
+
+    // Every spawn point may draw the same kind, so each pickup pool holds one per point and play never has to make one.
+    private static List<(Pools.Types Kind, int MaximumInstances)> PoolsFor(int spawnPoints)
+    {
+        int pickups = Math.Max(2, spawnPoints);
+        return
+        [
+            (Pools.Types.PowerUpTripleShoot, pickups), (Pools.Types.PowerUpSpinShoot, pickups),
+            (Pools.Types.PowerUpLargeShoot, pickups), (Pools.Types.PowerUpSpeedUp, pickups),
+            (Pools.Types.HitParticleBlue, 4), (Pools.Types.HitParticleGreen, 4), (Pools.Types.HitParticleRed, 4),
+            (Pools.Types.DeathParticleBlue, 2), (Pools.Types.DeathParticleGreen, 2), (Pools.Types.DeathParticleRed, 2),
+        ];
     }
 
     private static IEnumerable<(Pools.Types Kind, string UsedBy)> Needed(MatchSection match) =>

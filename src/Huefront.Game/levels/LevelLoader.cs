@@ -39,7 +39,7 @@ public static class LevelLoader
         BuildLight(level.Light);
         MatchBuilder.Build(level.Match);
         CombatBuilder.Build(level.Combat, level.Teams, level.Layers);
-        MatchUiBuilder.Build(level.Ui, level.Match.LevelPlayTime);
+        MatchUiBuilder.Build(level.Ui, level.Match.LevelPlayTime, level.Teams);
         LevelActors.Build(level, arena, camera);
         PaintBuilder.Build(level.Paint, level.Teams, level.Arena, arena);
         DecorBuilder.Build(level.Decor, level.Layers, level.Teams);

@@ -16,20 +16,30 @@ public static class MatchUiBuilder
     /// <summary>
     /// Makes the "Match UI" canvas. The tap-to-start panel and the timer are on; the summary, success and failure
     /// panels are off until the match flow shows them. The timer reads <paramref name="levelPlayTime"/> until the match starts.
+    /// The summary's plates take the colours of <paramref name="teams"/> (the default teams when null).
     /// </summary>
-    public static GameObject Build(MatchUiSection section, float levelPlayTime)
+    public static GameObject Build(MatchUiSection section, float levelPlayTime, TeamsSection? teams = null)
     {
         var root = new GameObject("Match UI");
         root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>();
+        // Over the level's other canvases (fill bar, decor), so that the summary, the results and the pause cover them.
+        root.AddComponent<Canvas>().SortOrder = 1;
         UIManager manager = root.AddComponent<UIManager>();
 
-        BuildTimer(root, section, levelPlayTime);
-        manager.tapToStart = MakePanel<TapToStartPanel>(root, "Tap To Start", Panel.Type.TapToStart, section.TapToStartText, active: true);
-        manager.levelCompleted = MakePanel<LevelCompletedPanel>(root, "Level Completed", Panel.Type.LevelCompleted, section.LevelCompletedTitle, active: false);
+        GamePanel game = MatchPanelsBuilder.BuildGamePanel(root, section.Panels);
+        // The timer belongs to the in-game panel, so that it leaves the screen with it when the summary opens.
+        BuildTimer(game.GameObject, section, levelPlayTime);
+        manager.gamePanel = game;
+        var tap = MakePanel<TapToStartPanel>(root, "Tap To Start", Panel.Type.TapToStart, section.TapToStartText, active: true);
+        MatchPanelsBuilder.DecorateTapToStart(tap, section.Panels);
+        manager.tapToStart = tap;
+        var summary = MakePanel<LevelCompletedPanel>(root, "Level Completed", Panel.Type.LevelCompleted, section.LevelCompletedTitle, active: false);
+        MatchPanelsBuilder.FillSummary(summary, section.Panels, teams ?? TeamsSection.Default);
+        manager.levelCompleted = summary;
 
         EndGameSuccessPanel success = MakePanel<EndGameSuccessPanel>(root, "Level Success", Panel.Type.LevelSuccess, section.SuccessTitle, active: false);
         MakeButton(success.GameObject, "Next Button", section.NextButtonText).OnClick.AddListener(success.NextButtonPressed);
+        MatchPanelsBuilder.AddEarnings(success, summary);
         manager.levelSuccess = success;
 
         EndGameFailPanel fail = MakePanel<EndGameFailPanel>(root, "Level Failed", Panel.Type.FailedLevel, section.FailTitle, active: false);
@@ -39,7 +49,9 @@ public static class MatchUiBuilder
         fail.restartButton = restart.GameObject;
         fail.delayAfterMultiplier = section.DelayAfterMultiplier;
         fail.GameObject.AddComponent<PanelOpenedHook>().Opened.AddListener(fail.StartFailPanelAnimations);
+        MatchPanelsBuilder.AddEarnings(fail, summary);
         manager.levelFailed = fail;
+        MatchPanelsBuilder.BuildPause(root, section.Panels);
         return root;
     }
 
@@ -68,11 +80,12 @@ public static class MatchUiBuilder
         go.AddComponent<LevelTimer>();
     }
 
-    private static T MakePanel<T>(GameObject root, string name, Panel.Type type, string title, bool active)
+    internal static T MakePanel<T>(GameObject root, string name, Panel.Type type, string title, bool active)
         where T : Panel, new()
     {
         GameObject go = Child(root, name);
         go.AddComponent<RectTransform>().Stretch();
+        go.AddComponent<SetPanelBounds>();
         // The backdrop only dims: the first tap goes on to the joystick beneath, so it both starts and steers.
         go.AddComponent<Image>().Color = Backdrop;
         go.GetComponent<Image>()!.RaycastTarget = false;
@@ -91,11 +104,11 @@ public static class MatchUiBuilder
         return panel;
     }
 
-    internal static Button MakeButton(GameObject panel, string name, string caption)
+    internal static Button MakeButton(GameObject panel, string name, string caption, float anchorY = 0.35f)
     {
         GameObject go = Child(panel, name);
         RectTransform rect = go.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.35f);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, anchorY);
         rect.SizeDelta = ButtonSize;
         Image image = go.AddComponent<Image>();
         image.Color = ButtonColor;

@@ -77,12 +77,18 @@ public sealed record MatchUiSection(
             Get(success, "button", Label, d.NextButtonText),
             Get(failed, "title", Label, d.FailTitle),
             Get(failed, "button", Label, d.RestartButtonText),
-            Get(failed, "delayAfterMultiplier", n => n.Number(0, 600), d.DelayAfterMultiplier));
+            Get(failed, "delayAfterMultiplier", n => n.Number(0, 600), d.DelayAfterMultiplier))
+        {
+            Panels = MatchPanelsSection.Read(node),
+        };
     }
 
-    private static ContentNode? Sub(ContentNode node, string name) => node.Has(name) ? node.Field(name) : null;
+    /// <summary>The texts of the in-game and pause panels and the match's money; see <see cref="MatchPanelsSection"/>.</summary>
+    public MatchPanelsSection Panels { get; init; } = MatchPanelsSection.Default;
 
-    private static T Get<T>(ContentNode? node, string name, Func<ContentNode, T> read, T fallback) =>
+    internal static ContentNode? Sub(ContentNode node, string name) => node.Has(name) ? node.Field(name) : null;
+
+    internal static T Get<T>(ContentNode? node, string name, Func<ContentNode, T> read, T fallback) =>
         node is { } n && n.Has(name) ? read(n.Field(name)) : fallback;
 
     private static Vector2 Vector2Of(ContentNode node)
@@ -91,7 +97,7 @@ public sealed record MatchUiSection(
         return new Vector2(v[0], v[1]);
     }
 
-    private static string Label(ContentNode node)
+    internal static string Label(ContentNode node)
     {
         string text = node.String();
         return text.Length <= LongestText ? text : throw node.Error($"must be at most {LongestText} characters, got {text.Length}");

@@ -9,7 +9,7 @@ public sealed class TapToStartPanel : Panel
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (PrimaryPointerWentDown())
+        if (!GamePause.IsPaused && PrimaryPointerWentDown())
         {
             StartGameAndDisableThisPanel();
         }

@@ -31,6 +31,23 @@ public sealed class DesktopProgramTests : IDisposable
     }
 
     [DisplayFact]
+    public void Esc_opens_the_pause_panel_instead_of_closing_the_window()
+    {
+        string shot = Path.Combine(folder, "paused.png");
+        string script = Path.Combine(folder, "escape.txt");
+        // Late enough for the level to be open, whatever the start-up costs on a busy machine.
+        File.WriteAllText(script, "1.5 key Escape\n");
+
+        DesktopProcess.Result run = DesktopProcess.Run(["--frames", "180", "--screenshot", shot, "--data-dir", folder, "--input-script", script]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+        PngImage image = PngImage.Read(shot);
+        // The middle of the Resume button, whose blue is drawn over everything else.
+        int at = ((499 * image.Width) + 270) * image.Channels;
+        Assert.Equal<byte>([51, 140, 242], image.Pixels[at..(at + 3)]);
+    }
+
+    [DisplayFact]
     public void The_snapshot_frame_shows_the_arena_drawn_from_its_own_camera()
     {
         string shot = Path.Combine(folder, "snapshot.png");

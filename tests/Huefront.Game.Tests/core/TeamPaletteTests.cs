@@ -5,7 +5,9 @@ using Huefront.Game.automation;
 using Huefront.Game.core;
 using Huefront.Game.levels;
 using Huefront.Game.paint;
+using Huefront.Game.sound;
 using Huefront.Game.Tests.levels;
+using Huefront.Game.ui;
 
 namespace Huefront.Game.Tests.core;
 
@@ -77,6 +79,39 @@ public sealed class TeamPaletteTests : RuntimeFixture, IDisposable
         Span<Color> from = stackalloc Color[3], to = stackalloc Color[3];
         Assert.Equal(3, TeamPalette.Mapping(from, to));
         Assert.Equal(teams, from.ToArray());
+    }
+
+    [Fact]
+    public void The_pause_panel_switches_the_palette_and_the_sound_and_says_how_they_stand()
+    {
+        GameSounds.Reset();
+        SceneManager.CreateScene("Match", () =>
+        {
+            MatchBuilder.Build(MatchSection.Default);
+            MatchUiBuilder.Build(MatchUiSection.Default, 60f);
+        });
+        PausePanel pause = Runtime.FindObjectsOfType<PausePanel>(includeInactive: true).Single();
+        pause.Toggle();
+        Runtime.Step(0.02f);
+        OptionToggleButton[] options = [.. pause.GameObject.GetComponentsInChildren<OptionToggleButton>()];
+        string Captions() => string.Join(" | ", options.Select(o => o.GameObject.GetComponentInChildren<Engine.UI.Text>()!.Value));
+        Assert.Equal("Colours: usual | Sound: on", Captions());
+
+        foreach (OptionToggleButton option in options)
+        {
+            option.GameObject.GetComponent<Engine.UI.Button>()!.Press();
+        }
+
+        Assert.Equal("Colours: colour-blind | Sound: off", Captions());
+        Assert.Equal((PaletteKind.ColorBlind, true), (TeamPalette.Kind, GameSounds.Muted));
+
+        // Switched back by its key while the panel is closed, the palette reads right when the panel opens again.
+        pause.Toggle();
+        TeamPalette.Toggle();
+        pause.Toggle();
+        Runtime.Step(0.02f);
+        Assert.Equal("Colours: usual | Sound: off", Captions());
+        GameSounds.Reset();
     }
 
     void IDisposable.Dispose()

@@ -51,6 +51,8 @@ public sealed class LevelSchemaTests : RuntimeFixture, IDisposable
     [InlineData("podium.spots", null, false)]
     [InlineData("cameraRig.zones[0].camState", "\"TopCam\"", false)]
     [InlineData("combat.hitPoints", "0", false)]
+    [InlineData("ui.money.winBonus", "-5", false)]
+    [InlineData("ui.pause.quit", "7", false)]
     [InlineData("match", null, true)]
     [InlineData("player.controller", "\"dynamicJoystick\"", true)]
     [InlineData("decor", null, true)]

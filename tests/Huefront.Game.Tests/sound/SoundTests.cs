@@ -58,11 +58,11 @@ public sealed class SoundTests : RuntimeFixture, IDisposable
         Assert.DoesNotContain(recorder.Played, p => p.Effect is SoundEffect.Win or SoundEffect.Lose);
         if (won)
         {
-            summary.DecideSuccess();
+            GameManager.Instance!.LevelSuccess();
         }
         else
         {
-            summary.DecideFailure();
+            GameManager.Instance!.LevelFailed();
         }
 
         // The tune comes with the success or failure panel.

@@ -3,7 +3,9 @@ using Huefront.Engine.Tweening;
 using Huefront.Engine.UI;
 using Huefront.Game.core;
 using Huefront.Game.levels;
+using Huefront.Game.progress;
 using Huefront.Game.ui;
+using qorEventSystem;
 
 namespace Huefront.Game.Tests.ui;
 
@@ -46,7 +48,45 @@ public sealed class MatchUiTests : RuntimeFixture
         Assert.True(fail.restartButton.ActiveSelf);
     }
 
+    [Fact]
+    public void The_in_game_panel_shows_the_saved_level_and_money_and_the_times_up_notice_until_the_match_is_completed()
+    {
+        UIManager manager = null!;
+        SaveManager save = null!;
+        SceneManager.CreateScene("Match", () =>
+        {
+            save = new GameObject("SaveManager").AddComponent<SaveManager>();
+            manager = MatchUiBuilder.Build(MatchUiSection.Default, 60f).GetComponent<UIManager>()!;
+        });
+        save.state.levelCounter = 3;
+        save.state.currentCurrencyAmount = 120;
+        var game = (GamePanel)manager.gamePanel!;
+
+        Runtime.Step(0.1f);
+        Assert.Equal(("Level 3", "120", false), (game.levelText!.Value, game.moneyAmountText!.Value, game.timesUpText!.GameObject.ActiveSelf));
+
+        save.state.currentCurrencyAmount = 150;
+        EventManager.Get<UpdateMoneyAmountText>().Execute();
+        EventManager.Get<EndingStarted>().Execute();
+        Assert.Equal(("150", 150, true), (game.moneyAmountText.Value, game.CurrentMoneyAmount, game.timesUpText.GameObject.ActiveSelf));
+
+        EventManager.Get<qorEventSystem.LevelCompleted>().Execute();
+        Assert.False(game.GameObject.ActiveSelf);
+        Assert.False(Runtime.FindObjectOfType<LevelTimer>(includeInactive: true)!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_second_shipped_arena_pays_a_larger_win_bonus()
+    {
+        LevelFile level = LevelLoader.Load(Path.Combine(Huefront.Game.Tests.levels.RepositoryPaths.Content, "levels", "arena-02.json"));
+
+        Assert.Equal((1, 75), (level.Ui.Panels.MoneyPerPercent, level.Ui.Panels.WinBonus));
+        Assert.Equal(MatchPanelsSection.Default.PauseTitle, level.Ui.Panels.PauseTitle);
+    }
+
     [Theory]
+    [InlineData("""{ "money": { "winBonus": -1 } }""", "ui.money.winBonus: must be between 0 and 100000")]
+    [InlineData("""{ "pause": { "quit": 5 } }""", "ui.pause.quit: must be a string")]
     [InlineData("""{ "timer": 3 }""", "ui.timer: must be an object")]
     [InlineData("""{ "timer": { "fontSize": 0 } }""", "ui.timer.fontSize: must be between 1 and 1000")]
     [InlineData("""{ "timer": { "warning": { "punchVibrato": 2.5 } } }""", "ui.timer.warning.punchVibrato: must be a whole number")]

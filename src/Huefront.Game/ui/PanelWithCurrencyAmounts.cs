@@ -1,0 +1,189 @@
+using System.Numerics;
+using Huefront.Engine;
+using Huefront.Engine.Tweening;
+using Huefront.Engine.UI;
+
+namespace Huefront.Game.ui;
+
+/// <summary>
+/// A panel that shows currency amounts, each in a <see cref="CurrencyAmountHolder"/>, and animates their changes:
+/// the label pulses and jumps or counts, optionally after a burst of icons has flown onto the holder's icon.
+/// </summary>
+public class PanelWithCurrencyAmounts : Panel
+{
+    /// <summary>The holders; a lookup by ID takes the first match.</summary>
+    public List<CurrencyAmountHolder> currencyAmountHolders = [];
+
+    /// <summary>Timings, sizes and colours of the animations.</summary>
+    public PanelWithCurrencyAmountsSettings panelSettings = new();
+
+    /// <summary>Holder that the test operations animate.</summary>
+    public CurrencyAmountHolderID currencyAmountHolderIDTest = CurrencyAmountHolderID.Money;
+
+    /// <summary>Animation type that the test operations use.</summary>
+    public CurrencyAnimationType animationTypeTest = CurrencyAnimationType.Counter;
+
+    /// <summary>Amount that the test operations animate to.</summary>
+    public int finalAmountTest;
+
+    /// <summary>Where the test burst starts; the burst test does nothing without it.</summary>
+    public RectTransform? initialRectForFlyingCurrenciesTest;
+
+    private readonly Dictionary<CurrencyAmountHolderID, List<GameObject>> _createdFlyingCurrencies = [];
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => ResetPanel();
+
+    /// <summary>Animates a holder's label to <paramref name="finalAmount"/>; a missing or busy holder is left alone.</summary>
+    public void AnimateCurrencyAmountText(CurrencyAmountHolderID holderID, CurrencyAnimationType animType, int finalAmount, Action<CurrencyAmountHolderID, bool>? onAnimationCompleted)
+    {
+        if (GetCurrencyAmountHolder(holderID) is not { IsAnimating: false } holder)
+        {
+            return;
+        }
+
+        if (animType == CurrencyAnimationType.Normal)
+        {
+            holder.AnimateNormal(finalAmount, panelSettings, onAnimationCompleted);
+        }
+        else
+        {
+            holder.AnimateCounter(finalAmount, panelSettings, onAnimationCompleted);
+        }
+    }
+
+    /// <summary>Writes an amount to a holder's label at once, busy or not.</summary>
+    public void SetCurrencyAmountText(CurrencyAmountHolderID holderID, int currentCurrencyAmount) =>
+        GetCurrencyAmountHolder(holderID)?.UpdateCurrencyAmountText(currentCurrencyAmount);
+
+    /// <summary>
+    /// Bursts icons out of <paramref name="initialTransformForFlyingCurrencies"/>, gathers them on the holder's icon
+    /// and changes the amount on their arrival; a missing or busy holder is left alone.
+    /// </summary>
+    public void CreateFlyingCurrencies(CurrencyAmountHolderID holderID, CurrencyAnimationType animType, int finalAmount, RectTransform initialTransformForFlyingCurrencies, Action<CurrencyAmountHolderID, bool>? onAnimationCompleted)
+    {
+        if (GetCurrencyAmountHolder(holderID) is not { IsAnimating: false } holder)
+        {
+            return;
+        }
+
+        ClearFlyingCurrencies(holderID);
+        holder.SetIsAnimating(true);
+        if (!_createdFlyingCurrencies.TryGetValue(holderID, out List<GameObject>? icons))
+        {
+            icons = [];
+            _createdFlyingCurrencies[holderID] = icons;
+        }
+
+        Transform start = initialTransformForFlyingCurrencies.Transform;
+        PanelWithCurrencyAmountsSettings s = panelSettings;
+        for (int i = 0; i < s.flyingCurrencyAmountToBeCreated; i++)
+        {
+            Vector3 p = start.LocalPosition;
+            Vector2 u = Random.InsideUnitCircle;
+            GameObject icon = holder.GetFlyingCurrencyIcon();
+            icon.Transform.SetParent(start, false);
+            icon.Transform.LocalScale = Vector3.One;
+            icon.Transform.LocalPosition = Vector3.Zero;
+            int index = i;
+            var burstEnd = new Vector3(p.X + (u.X * s.randomPositionRadius), p.Y + (u.Y * s.randomPositionRadius), 0);
+            icon.Transform.TweenLocalMove(burstEnd, s.randomPositionMoveDuration)
+                .SetDelay(Range(s.randomPositionMoveDelayRange))
+                .SetEase(s.movingEase)
+                .OnComplete(() => Gather(holder, icon, index, icons, animType, finalAmount, onAnimationCompleted));
+            icons.Add(icon);
+        }
+    }
+
+    /// <summary>The first holder of <paramref name="holderID"/>, or null.</summary>
+    public CurrencyAmountHolder? GetCurrencyAmountHolder(CurrencyAmountHolderID holderID) =>
+        currencyAmountHolders.Find(h => h != null && h.HolderID == holderID);
+
+    /// <summary>Switches a holder's object on or off; the holder must exist.</summary>
+    public void SetCurrencyAmountHolderActive(CurrencyAmountHolderID holderID, bool active) =>
+        (GetCurrencyAmountHolder(holderID) ?? throw new InvalidOperationException($"{GameObject.Name} has no {holderID} holder.")).GameObject.SetActive(active);
+
+    /// <summary>Gives every holder its resting look back.</summary>
+    public virtual void ResetPanel()
+    {
+        foreach (CurrencyAmountHolder holder in currencyAmountHolders)
+        {
+            holder?.ResetCurrencyAmountHolder();
+        }
+    }
+
+    /// <summary>Runs a label animation with the test values.</summary>
+    public void AnimateCurrencyAmountTextTest() =>
+        AnimateCurrencyAmountText(currencyAmountHolderIDTest, animationTypeTest, finalAmountTest, LogCompletion);
+
+    /// <summary>Runs a flying-icon animation with the test values, when a start rectangle is set.</summary>
+    public void CreateFlyingCurrenciesTest()
+    {
+        if (initialRectForFlyingCurrenciesTest != null)
+        {
+            CreateFlyingCurrencies(currencyAmountHolderIDTest, animationTypeTest, finalAmountTest, initialRectForFlyingCurrenciesTest, LogCompletion);
+        }
+    }
+
+    private static float Range(Vector2 range) => Random.Range(range.X, range.Y);
+
+    private static void LogCompletion(CurrencyAmountHolderID holderID, bool flying) =>
+        Debug.Log($"Currency Holder Animation Completed => {holderID}{(flying ? "True" : "False")}");
+
+    private void Gather(CurrencyAmountHolder holder, GameObject icon, int index, List<GameObject> icons, CurrencyAnimationType animType, int finalAmount, Action<CurrencyAmountHolderID, bool>? callback)
+    {
+        PanelWithCurrencyAmountsSettings s = panelSettings;
+        icon.Transform.SetParent(holder.Transform, true);
+        icon.Transform.LocalScale = Vector3.One;
+        Vector3 target = holder.CurrencyImage != null ? holder.CurrencyImage.Transform.Position : holder.Transform.Position;
+        float flight = s.currencyImagePositionMoveDuration;
+        Tween.Sequence()
+            .Append(icon.Transform.TweenMove(target, flight))
+            .Join(icon.Transform.TweenScale(s.flyingCurrencyImageReachScale, flight))
+            .SetDelay(Range(s.currencyImagePositionMoveDelayRange))
+            .SetEase(s.movingEase)
+            .SetTarget(icon)
+            .OnComplete(() => Arrive(holder, icon, index, icons, animType, finalAmount, callback));
+    }
+
+    private void Arrive(CurrencyAmountHolder holder, GameObject icon, int index, List<GameObject> icons, CurrencyAnimationType animType, int finalAmount, Action<CurrencyAmountHolderID, bool>? callback)
+    {
+        holder.AnimateCurrencyImage(panelSettings);
+        if (animType == CurrencyAnimationType.Counter && index == 0)
+        {
+            holder.AnimateCounter(finalAmount, panelSettings, null);
+        }
+
+        if (index == icons.Count - 1)
+        {
+            if (animType == CurrencyAnimationType.Normal)
+            {
+                holder.AnimateNormal(finalAmount, panelSettings, null);
+            }
+
+            Debug.Log("Fly Completed!");
+            callback?.Invoke(holder.HolderID, true);
+            holder.SetIsAnimating(false);
+        }
+
+        holder.DestroyFlyingCurrencyIcon(icon);
+    }
+
+    private void ClearFlyingCurrencies(CurrencyAmountHolderID holderID)
+    {
+        if (!_createdFlyingCurrencies.TryGetValue(holderID, out List<GameObject>? icons) || GetCurrencyAmountHolder(holderID) is not { } holder)
+        {
+            return;
+        }
+
+        foreach (GameObject icon in icons)
+        {
+            if (GameObject.IsAlive(icon))
+            {
+                holder.DestroyFlyingCurrencyIcon(icon);
+            }
+        }
+
+        icons.Clear();
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Huefront.Engine;
+using Huefront.Engine.Physics;
+using Huefront.Game.actors;
+using Huefront.Game.core;
+using Huefront.Game.levels;
+using Huefront.Game.paint;
+using Huefront.Game.Tests.levels;
+
+namespace Huefront.Game.Tests.actors;
+
+public sealed class CombatLevelTests : RuntimeFixture
+{
+    private static readonly string DemoArena = Path.Combine(RepositoryPaths.Content, "levels", "arena-01.json");
+
+    [Theory]
+    [InlineData("arena-01.json")]
+    [InlineData("arena-02.json")]
+    public void The_shipped_arenas_put_out_a_pickup_at_each_of_their_spawn_points(string file)
+    {
+        LevelFile level = LevelLoader.Load(Path.Combine(RepositoryPaths.Content, "levels", file));
+        SceneManager.CreateScene("Arena", () => LevelLoader.Build(level));
+        Runtime.Step(CombatRig.Frame);
+        GameManager.Instance!.StartGame();
+
+        Runtime.Run((int)((level.Match.PowerUpSpawnInterval + 0.5f) / CombatRig.Frame), CombatRig.Frame);
+
+        List<PowerUpSpawner> points = Runtime.FindObjectsOfType<PowerUpSpawner>();
+        Assert.True(points.Count >= 3, $"{file} has {points.Count} spawn points");
+        Assert.All(points, p =>
+        {
+            GameObject pickup = p.SpawnedPowerUp!;
+            Assert.True(pickup.ActiveInHierarchy);
+            Assert.Equal("PowerUp", pickup.Tag);
+            Assert.Equal(LayerMask.NameToLayer("PowerUp"), pickup.Layer);
+            Assert.True(pickup.GetComponent<Collider>()!.IsTrigger);
+        });
+        Assert.DoesNotContain(Debug.Entries, e => e.Message.Contains("passiveObjectsDictionary is empty", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void On_the_shipped_arena_a_fallen_player_splashes_the_floor_in_the_killer_s_colour_and_comes_back()
+    {
+        LevelFile level = LevelLoader.Load(DemoArena);
+        SceneManager.CreateScene("Arena", () => LevelLoader.Build(level));
+        Runtime.Step(CombatRig.Frame);
+        GameManager.Instance!.StartGame();
+        GameObject player = Player.Instance!.GameObject;
+        SurvivabilityController survival = player.GetComponent<SurvivabilityController>()!;
+        GetHitController hits = player.GetComponent<GetHitController>()!;
+        Color32 red = (Color32)level.Teams.ColorOf(ColorType.Red);
+        int redBefore = Texels(red);
+
+        for (int i = 0; i < level.Combat.HitPoints * level.Combat.HitAmountNeededFor1Hit; i++)
+        {
+            hits.GetHit(ColorType.Red);
+        }
+
+        Assert.True(survival.IsDown);
+        Runtime.Run((int)(level.Match.RespawnTime / CombatRig.Frame) - 10, CombatRig.Frame);
+        Assert.True(survival.IsDown);
+        Assert.True(Texels(red) > redBefore + 50, "the splash should leave red paint on the floor");
+
+        Runtime.Run(20, CombatRig.Frame);
+        Assert.False(survival.IsDown);
+        Assert.True(player.GetComponent<PlayerMovementControllerOmniDirectional>()!.takingInput);
+    }
+
+    [Theory]
+    [InlineData("combat.hitPoints", "0", "combat.hitPoints", "must be between 1 and 1000")]
+    [InlineData("combat.pools", "[{ \"poolType\": \"Example\" }]", "combat.pools[0].poolType", "Example has no template")]
+    [InlineData("combat.pools", "[{ \"poolType\": \"PopUpText\" }]", "combat.pools[0].poolType", "PopUpText has no template")]
+    [InlineData("combat.pools", "[{ \"poolType\": \"Hit\" }]", "combat.pools[0].poolType", "must be one of Example, PowerUpTripleShoot")]
+    [InlineData("combat.pools", "[{ \"poolType\": \"HitParticleRed\" }]", "combat.pools", "has no pool of kind PowerUpTripleShoot, which match.powerUpTypeInfos names")]
+    [InlineData("combat.spawnPoints", "[[1, 2]]", "combat.spawnPoints[0]", "must be an array of 3 numbers")]
+    [InlineData("layers.powerUp", "11", "layers", "powerUp needs a layer of its own")]
+    public void Bad_combat_values_are_refused_by_field(string field, string json, string expectedPath, string problem)
+    {
+        JsonNode root = JsonNode.Parse(File.ReadAllText(DemoArena))!;
+        string[] path = field.Split('.');
+        root[path[0]]![path[1]] = JsonNode.Parse(json);
+
+        var e = Assert.Throws<ContentException>(() => ContentNode.Parse(root.ToJsonString(), "arena.json", LevelFile.Read));
+
+        Assert.StartsWith($"arena.json: {expectedPath}", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    private static int Texels(Color32 color) =>
+        Runtime.FindObjectsOfType<Paintable>().Sum(p =>
+        {
+            int n = 0;
+            foreach (Color32 texel in p.getMask()!.GetPixelData())
+            {
+                n += texel.R == color.R && texel.G == color.G && texel.B == color.B ? 1 : 0;
+            }
+
+            return n;
+        });
+}
