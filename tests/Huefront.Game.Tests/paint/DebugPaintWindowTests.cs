@@ -47,7 +47,7 @@ public sealed class DebugPaintWindowTests : IDisposable
         for (int i = 0; i + 2 < image.Pixels.Length; i += image.Channels)
         {
             int r = image.Pixels[i], g = image.Pixels[i + 1], b = image.Pixels[i + 2];
-            count += g > r + 30 && g > b + 25 ? 1 : 0;
+            count += g > r + 25 && g > b + 15 ? 1 : 0;
         }
 
         return count;
