@@ -53,6 +53,8 @@ public sealed class LevelSchemaTests : RuntimeFixture, IDisposable
     [InlineData("combat.hitPoints", "0", false)]
     [InlineData("ui.money.winBonus", "-5", false)]
     [InlineData("ui.pause.quit", "7", false)]
+    [InlineData("opponents[0].colorType", "\"Blue\"", false)]
+    [InlineData("opponents[1].speed", "0", false)]
     [InlineData("match", null, true)]
     [InlineData("player.controller", "\"dynamicJoystick\"", true)]
     [InlineData("decor", null, true)]
