@@ -79,7 +79,12 @@ internal static class DesktopCommandLine
             CustomParser = r => WholeNumber(r, "--matches", 1, "a whole number of 1 or more"),
         };
 
-        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay, matches, level, recordSound };
+        var stats = new Option<bool>("--stats")
+        {
+            Description = "Print the frame rate and frame, simulation and drawing times at exit",
+        };
+
+        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay, matches, level, stats, recordSound };
         root.SetAction(result =>
         {
             string data;
@@ -102,7 +107,7 @@ internal static class DesktopCommandLine
             }
 
             string? recording = result.GetValue(recordSound) is { Length: > 0 } w ? Path.GetFullPath(w) : null;
-            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay), result.GetValue(matches), result.GetValue(level), recording));
+            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay), result.GetValue(matches), result.GetValue(level), result.GetValue(stats), recording));
         });
         return root;
     }

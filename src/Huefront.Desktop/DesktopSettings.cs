@@ -30,6 +30,13 @@ public sealed class DesktopSettings
     public int TargetFps { get; set; } = 60;
 
     /// <summary>
+    /// Multisampling of the window: 0 (off, the default: paint edges are smoothed in the surface shader, and a software
+    /// OpenGL driver holds 60 frames per second without it) or 4 samples per pixel, the one count the window offers.
+    /// </summary>
+    [JsonPropertyName("msaa")]
+    public int Msaa { get; set; }
+
+    /// <summary>
     /// The passphrase the save is enciphered with. Absent means the game's built-in default; it is written to the file
     /// only when somebody sets it, and it is never logged.
     /// </summary>
@@ -57,6 +64,7 @@ public sealed class DesktopSettings
         SettingRule.Flag("fullscreen"),
         SettingRule.Flag("vsync"),
         SettingRule.WholeNumber("targetFps", -1, 1000),
+        new("msaa", "0 or 4 (the window offers 4x multisampling only)", v => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n is 0 or 4),
         SettingRule.Text("savePassphrase"),
         SettingRule.OneOf("palette", "default", "colorblind"),
         SettingRule.Number("volume", 0, 1),

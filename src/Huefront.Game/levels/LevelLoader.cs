@@ -11,6 +11,13 @@ public static class LevelLoader
 {
     private static readonly Shader SurfaceShader = new("Standard");
 
+    /// <summary>The name of the level files' JSON Schema, which sits beside them and is no level.</summary>
+    public const string SchemaFileName = "level.schema.json";
+
+    /// <summary>The level files in <paramref name="folder"/>, in name order, without the schema beside them.</summary>
+    public static IEnumerable<string> LevelFiles(string folder) =>
+        Directory.GetFiles(folder, "*.json").Where(f => Path.GetFileName(f) != SchemaFileName).Order(StringComparer.Ordinal);
+
     /// <summary>Reads and checks a level file; anything wrong is a <see cref="ContentException"/> naming the file, the field and the problem.</summary>
     public static LevelFile Load(string file)
     {

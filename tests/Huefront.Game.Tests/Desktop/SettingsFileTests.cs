@@ -36,6 +36,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{ \"palette\": \"pink\" }", "palette must be one of \"default\", \"colorblind\", got \"pink\"")]
     [InlineData("{ \"volume\": 2 }", "volume must be a number from 0 to 1, got 2")]
     [InlineData("{ \"savePassphrase\": \"\\ud800\" }", "savePassphrase must be a text that is not empty")]
+    [InlineData("{ \"msaa\": 2 }", "msaa must be 0 or 4 (the window offers 4x multisampling only), got 2")]
     [InlineData("null", "must hold an object")]
     public void A_broken_file_is_reported_and_kept_and_the_defaults_are_used(string text, string expected)
     {

@@ -15,7 +15,7 @@ public sealed class LevelSchemaTests : RuntimeFixture, IDisposable
     private readonly JsonSchema schema = JsonSchema.FromText(File.ReadAllText(SchemaFile));
     private readonly string folder = Directory.CreateTempSubdirectory("huefront-schema-").FullName;
 
-    public static TheoryData<string> ShippedLevels => [.. Directory.GetFiles(Path.Combine(RepositoryPaths.Content, "levels"), "*.json").Where(f => !f.EndsWith(".schema.json", StringComparison.Ordinal)).Select(f => Path.GetFileName(f))];
+    public static TheoryData<string> ShippedLevels => [.. LevelLoader.LevelFiles(Path.Combine(RepositoryPaths.Content, "levels")).Select(f => Path.GetFileName(f))];
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
