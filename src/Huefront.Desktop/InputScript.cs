@@ -7,8 +7,9 @@ namespace Huefront.Desktop;
 
 /// <summary>
 /// A text file of timed pointer events for unattended runs, one per line: <c>SECONDS down|move|up X Y</c>
-/// (seconds since start, window pixels from the top left), or <c>SECONDS key NAME</c> to tap a key (for the debug
-/// keys). Blank lines and lines starting with # are skipped.
+/// (seconds since start, window pixels from the top left), <c>SECONDS key NAME</c> to tap a key (for the debug
+/// keys), or <c>SECONDS keydown NAME</c> and <c>SECONDS keyup NAME</c> to hold a key from one time to another (to
+/// run by the arrow keys). Blank lines and lines starting with # are skipped.
 /// </summary>
 internal static class InputScript
 {
@@ -43,7 +44,7 @@ internal static class InputScript
 
             string where = $"{file}:{i + 1}";
             string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 3 && parts[1].Equals("key", StringComparison.OrdinalIgnoreCase))
+            if (parts.Length == 3 && KeyAction(parts[1]) is InputScriptAction keyAction)
             {
                 double at = Time(parts[0], previous, where);
                 if (!Enum.TryParse(parts[2], ignoreCase: true, out KeyCode key) || !Enum.IsDefined(key) || int.TryParse(parts[2], out _))
@@ -51,7 +52,7 @@ internal static class InputScript
                     throw new ContentException($"{where}: unknown key '{parts[2]}'");
                 }
 
-                steps.Add(new InputScriptStep(at, InputScriptAction.Key, default, key));
+                steps.Add(new InputScriptStep(at, keyAction, default, key));
                 previous = at;
                 continue;
             }
@@ -68,7 +69,7 @@ internal static class InputScript
                 "down" => InputScriptAction.Down,
                 "move" => InputScriptAction.Move,
                 "up" => InputScriptAction.Up,
-                _ => throw new ContentException($"{where}: the action must be down, move, up or key, got '{parts[1]}'"),
+                _ => throw new ContentException($"{where}: the action must be down, move, up, key, keydown or keyup, got '{parts[1]}'"),
             };
             var position = new Vector2((float)Number(parts[2], "X", where), (float)Number(parts[3], "Y", where));
             steps.Add(new InputScriptStep(seconds, action, position));
@@ -77,6 +78,14 @@ internal static class InputScript
 
         return steps;
     }
+
+    private static InputScriptAction? KeyAction(string word) => word.ToLowerInvariant() switch
+    {
+        "key" => InputScriptAction.Key,
+        "keydown" => InputScriptAction.KeyDown,
+        "keyup" => InputScriptAction.KeyUp,
+        _ => null,
+    };
 
     private static double Time(string text, double previous, string where)
     {

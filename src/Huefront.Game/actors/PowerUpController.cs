@@ -15,6 +15,7 @@ public sealed class PowerUpController : Behaviour
 
     private ParticlePlayController? _particlePlayController;
     private PlayerMovementControllerOmniDirectional? _playerMovementController;
+    private ISpeedBoost? _speedBoost;
     private AI? _ai;
     private float _powerUpDurationLeft;
     private bool _powerUpActive;
@@ -34,6 +35,7 @@ public sealed class PowerUpController : Behaviour
     {
         _ai = GetComponent<AI>();
         _playerMovementController = GetComponent<PlayerMovementControllerOmniDirectional>();
+        _speedBoost = GetComponent<ISpeedBoost>();
         _particlePlayController = GetComponent<ParticlePlayController>();
     }
 
@@ -86,6 +88,7 @@ public sealed class PowerUpController : Behaviour
             else
             {
                 _playerMovementController?.EnableHighSpeed();
+                _speedBoost?.EnableHighSpeed();
             }
 
             return;
@@ -129,6 +132,7 @@ public sealed class PowerUpController : Behaviour
         else
         {
             _playerMovementController?.DisableHighSpeed();
+            _speedBoost?.DisableHighSpeed();
         }
     }
 

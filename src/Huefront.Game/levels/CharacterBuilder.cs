@@ -38,7 +38,7 @@ public static class CharacterBuilder
         root.Transform.Rotation = Mathf.Euler(0, player.Yaw, 0);
 
         root.AddComponent<Player>();
-        if (player.Controller is PlayerControllerKind.Joystick or PlayerControllerKind.Runner)
+        if (player.Controller is PlayerControllerKind.Joystick or PlayerControllerKind.Runner or PlayerControllerKind.Axes)
         {
             CharacterController controller = root.AddComponent<CharacterController>();
             controller.Radius = 0.35f;

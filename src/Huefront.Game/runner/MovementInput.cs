@@ -108,6 +108,9 @@ public class MovementInput : Behaviour
         t.Rotation = Mathf.Slerp(Transform.Rotation, Mathf.Euler(euler.X, yaw, euler.Z), desiredRotationSpeed);
     }
 
+    // Two keys held together would add up to a run 1.4 times as fast along the diagonal; the run is as fast any way.
+    private static Vector3 AtMostOne(Vector3 v) => v.LengthSquared() > 1f ? Vector3.Normalize(v) : v;
+
     private static Vector3 Flat(Vector3 v)
     {
         v.Y = 0;
@@ -146,11 +149,11 @@ public class MovementInput : Behaviour
         InputZ = RawInput.GetAxis("Vertical");
         Vector3 forward = _cam != null ? Flat(_cam.Transform.Forward) : Vector3.UnitZ;
         Vector3 right = _cam != null ? Flat(_cam.Transform.Right) : Vector3.UnitX;
-        desiredMoveDirection = (forward * InputZ) + (right * InputX);
+        desiredMoveDirection = AtMostOne((forward * InputZ) + (right * InputX));
         float dt = Time.DeltaTime;
         if (blockRotationPlayer)
         {
-            _controller?.Move(((Transform.Forward * InputZ) + (Transform.Right * InputX)) * (dt * Velocity));
+            _controller?.Move(AtMostOne((Transform.Forward * InputZ) + (Transform.Right * InputX)) * (dt * Velocity));
             return;
         }
 
