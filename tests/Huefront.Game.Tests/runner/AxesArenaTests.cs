@@ -3,6 +3,7 @@ using Huefront.Engine;
 using Huefront.Engine.Animation;
 using Huefront.Engine.Input;
 using Huefront.Game.actors;
+using Huefront.Game.camera;
 using Huefront.Game.core;
 using Huefront.Game.levels;
 using Huefront.Game.runner;
@@ -131,5 +132,19 @@ public sealed class AxesArenaTests : RuntimeFixture
         player.GetComponent<PowerUpController>()!.ResetPowerUps();
         Runtime.RunFor(1f, Frame);
         Assert.Equal(normal, Hold([KeyCode.RightArrow]).X, 1);
+    }
+
+    [Fact]
+    public void Running_into_the_crate_by_the_keys_shatters_it()
+    {
+        Transform player = Open();
+        BreakObjectOnCollision crate = Runtime.FindObjectOfType<BreakObjectOnCollision>()!;
+        player.Position = crate.Transform.Position with { Y = 0, Z = crate.Transform.Position.Z - 3 };
+        GameManager.Instance!.StartGame();
+        Runtime.Step(Frame);
+
+        Hold([KeyCode.UpArrow], 1f);
+
+        Assert.True(crate.IsBroken, $"the crate stands; the character got to {player.Position}");
     }
 }
