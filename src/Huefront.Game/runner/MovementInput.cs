@@ -3,6 +3,7 @@ using Huefront.Engine;
 using Huefront.Engine.Animation;
 using Huefront.Engine.Graphics;
 using Huefront.Engine.Physics;
+using Huefront.Game.core;
 using RawInput = Huefront.Engine.Input.Input;
 
 namespace Huefront.Game.runner;
@@ -74,6 +75,12 @@ public class MovementInput : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
+        // The facing blend is per frame, not per second: on a paused frame it would still turn the character.
+        if (GamePause.IsPaused)
+        {
+            return;
+        }
+
         InputMagnitude();
         isGrounded = _controller?.IsGrounded ?? false;
         if (!isGrounded)

@@ -97,13 +97,18 @@ public sealed class AxesArenaTests : RuntimeFixture
     }
 
     [Fact]
-    public void The_keys_move_nothing_before_the_start_after_a_fall_or_once_time_is_up()
+    public void The_keys_move_nothing_before_the_start_while_paused_after_a_fall_or_once_time_is_up()
     {
         Transform player = Open();
         Assert.Equal(Vector3.Zero, Hold([KeyCode.RightArrow]));
 
         GameManager.Instance!.StartGame();
         Runtime.Step(Frame);
+        Quaternion facing = player.Rotation;
+        GamePause.Pause(Player.Instance!);
+        Assert.Equal(Vector3.Zero, Hold([KeyCode.RightArrow]));
+        Assert.Equal(facing, player.Rotation);
+        GamePause.Resume(Player.Instance!);
         SurvivabilityController health = player.GetComponent<SurvivabilityController>()!;
         health.Die(ColorType.Red);
         Assert.Equal(Vector3.Zero, Hold([KeyCode.RightArrow]));
