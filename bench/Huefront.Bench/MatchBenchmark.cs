@@ -79,7 +79,8 @@ public static class MatchBenchmark
         Runtime.Reset();
     }
 
-    private static string FindContent()
+    /// <summary>The shipped content folder: the nearest one above the program that holds the build list.</summary>
+    internal static string FindContent()
     {
         for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -11,6 +11,7 @@ public static class Program
         ("particles", "600 colliding paint particles over an arena, and one character controller move", args => ParticlesBench.Run(args)),
         ("season", "bot matches headless, level after level: the bot's win rate and each colour's mean share (--matches N --seed S)", SeasonBenchmark.Run),
         ("brush", "small strokes on a 128 x 128 surface, fast path against whole-texture passes; one clearing stroke", BrushBench.Run),
+        ("navigation", "the largest arena's navigation mesh build, path queries, and a frame of three walking agents", NavigationBench.Run),
     ];
 
     /// <summary>Runs the benchmark named by the first argument; exit code 2 for an unknown name.</summary>

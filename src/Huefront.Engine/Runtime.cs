@@ -110,6 +110,7 @@ public static class Runtime
         Storage.PlayerPrefs.Reset();
         Services.Analytics.Reset();
         Services.Haptics.Reset();
+        Navigation.NavMesh.Reset();
         Random.InitState(0);
         Debug.Reset();
     }

@@ -1,4 +1,5 @@
 using Huefront.Engine;
+using Huefront.Engine.Navigation;
 using Huefront.Engine.Particles;
 using Huefront.Engine.Tweening;
 using qorEventSystem;

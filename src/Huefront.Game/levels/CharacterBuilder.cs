@@ -2,6 +2,7 @@ using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Animation;
 using Huefront.Engine.Graphics;
+using Huefront.Engine.Navigation;
 using Huefront.Engine.Particles;
 using Huefront.Engine.Physics;
 using Huefront.Engine.Tweening;
@@ -10,12 +11,15 @@ using Huefront.Game.core;
 
 namespace Huefront.Game.levels;
 
-/// <summary>Makes the player's character: its components, a body and weapon in the team colour, and its four shot modes.</summary>
+/// <summary>Makes the characters, the player's and the opponents': their components, a body and weapon in the team colour, and their four shot modes.</summary>
 public static class CharacterBuilder
 {
     private const float MuzzleHeight = 0.95f;
     private const float SpinSecondsPerTurn = 0.8f;
     private static readonly Shader BodyShader = new("Standard");
+
+    /// <summary>Who a character is: its object's name, tag and layer, where it starts, its team and whether the AI steers it.</summary>
+    private sealed record Character(string Name, string Tag, int Layer, Vector3 Position, float Yaw, ColorType Team, bool IsAI);
 
     /// <summary>How one group of emitters sprays.</summary>
     private sealed record Spray(float Rate, float MinSpeed, float MaxSpeed, float ConeAngle, float Pitch, float MinRadius, float MaxRadius, float Size);
@@ -31,33 +35,60 @@ public static class CharacterBuilder
         new("Player", () => BuildPlayer(player, teamColor, layers));
 
     /// <summary>Makes the player's character in the scene being built, standing at its spawn point.</summary>
-    public static GameObject BuildPlayer(PlayerSection player, Color teamColor, LayersSection layers, CombatSection? combat = null)
+    public static GameObject BuildPlayer(PlayerSection player, Color teamColor, LayersSection layers, CombatSection? combat = null) =>
+        BuildCharacter(new Character("Player", "Player", layers.Character, player.Position, player.Yaw, ColorType.Blue, false), teamColor, layers, combat, root =>
+        {
+            root.AddComponent<Player>();
+            if (player.Controller is PlayerControllerKind.Joystick or PlayerControllerKind.Runner or PlayerControllerKind.Axes)
+            {
+                AddCapsule(root);
+            }
+            else
+            {
+                FingerControlBuilder.Add(root, player.Control!, player.MoveSpeed);
+            }
+
+            // A runner is moved by its track; its steering comes with the track.
+            if (player.Controller == PlayerControllerKind.Joystick)
+            {
+                PlayerMovementControllerOmniDirectional movement = root.AddComponent<PlayerMovementControllerOmniDirectional>();
+                movement.moveSpeed = player.MoveSpeed;
+                movement.rotationLerpSpeed = player.RotationLerpSpeed;
+                movement.groundCheckLayerMask = layers.MaskOf(player.GroundLayers);
+            }
+        });
+
+    /// <summary>Makes a computer opponent in the scene being built: the player's body and weapon in its own colour, steered by its navigation agent.</summary>
+    public static GameObject BuildOpponent(OpponentSection opponent, Color teamColor, LayersSection layers, CombatSection? combat = null) =>
+        BuildCharacter(new Character($"{opponent.ColorType} Opponent", "AI", layers.Opponent, opponent.Position, opponent.Yaw, opponent.ColorType, true), teamColor, layers, combat, root =>
+        {
+            AddCapsule(root);
+
+            // The agent's speed is set before the objects wake, so that the AI takes it as its normal speed.
+            NavMeshAgent agent = root.AddComponent<NavMeshAgent>();
+            agent.Speed = opponent.Speed;
+            agent.Acceleration = opponent.Acceleration;
+            agent.AngularSpeed = opponent.AngularSpeed;
+            agent.StoppingDistance = opponent.StoppingDistance;
+
+            AI ai = root.AddComponent<AI>();
+            ai.stepLenght = opponent.StepLenght;
+            ai.playerOrPowerUpCheckRadius = opponent.PlayerOrPowerUpCheckRadius;
+            ai.playerFollowPercentage = opponent.PlayerFollowPercentage;
+            ai.powerUpCollectPercentage = opponent.PowerUpCollectPercentage;
+            ai.speedMultiplier = opponent.SpeedMultiplier;
+            ai.playerLayerMask = 1 << layers.Character;
+            ai.powerUpLayerMask = 1 << layers.PowerUp;
+        });
+
+    // Everything a character carries whoever steers it; steer adds the player's controls or the opponent's AI.
+    private static GameObject BuildCharacter(Character character, Color teamColor, LayersSection layers, CombatSection? combat, Action<GameObject> steer)
     {
-        var root = new GameObject("Player") { Tag = "Player", Layer = layers.Character };
-        root.Transform.Position = player.Position;
-        root.Transform.Rotation = Mathf.Euler(0, player.Yaw, 0);
+        var root = new GameObject(character.Name) { Tag = character.Tag, Layer = character.Layer };
+        root.Transform.Position = character.Position;
+        root.Transform.Rotation = Mathf.Euler(0, character.Yaw, 0);
 
-        root.AddComponent<Player>();
-        if (player.Controller is PlayerControllerKind.Joystick or PlayerControllerKind.Runner or PlayerControllerKind.Axes)
-        {
-            CharacterController controller = root.AddComponent<CharacterController>();
-            controller.Radius = 0.35f;
-            controller.Height = 1.4f;
-            controller.Center = new Vector3(0, 0.7f, 0);
-        }
-        else
-        {
-            FingerControlBuilder.Add(root, player.Control!, player.MoveSpeed);
-        }
-
-        // A runner is moved by its track; its steering comes with the track.
-        if (player.Controller == PlayerControllerKind.Joystick)
-        {
-            PlayerMovementControllerOmniDirectional movement = root.AddComponent<PlayerMovementControllerOmniDirectional>();
-            movement.moveSpeed = player.MoveSpeed;
-            movement.rotationLerpSpeed = player.RotationLerpSpeed;
-            movement.groundCheckLayerMask = layers.MaskOf(player.GroundLayers);
-        }
+        steer(root);
 
         root.AddComponent<Animator>().Controller = CharacterAnimatorController.Create();
         root.AddComponent<AnimationsHandler>();
@@ -67,16 +98,25 @@ public static class CharacterBuilder
         root.AddComponent<CharacterPose>().body = body;
 
         ShootingSystem shooting = root.AddComponent<ShootingSystem>();
-        shooting.colorType = ColorType.Blue;
+        shooting.colorType = character.Team;
         shooting._weapon = weapon;
         root.AddComponent<SetEndGamePos>();
 
         AddSpin(root);
         ParticlePlayController shots = root.AddComponent<ParticlePlayController>();
-        shots.isAI = false;
+        shots.isAI = character.IsAI;
         BuildShotModes(root.Transform, shots, teamColor, layers.PaintMask);
         CombatParts.Add(root, body.GameObject, combat ?? CombatSection.Default);
         return root;
+    }
+
+    // The body that collides: walls, boxes and the other characters stop it, pickups' triggers see it.
+    private static void AddCapsule(GameObject root)
+    {
+        CharacterController controller = root.AddComponent<CharacterController>();
+        controller.Radius = 0.35f;
+        controller.Height = 1.4f;
+        controller.Center = new Vector3(0, 0.7f, 0);
     }
 
     // The spinning shot turns the whole character, emitters included, one full turn after another.

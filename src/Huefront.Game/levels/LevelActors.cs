@@ -10,7 +10,8 @@ namespace Huefront.Game.levels;
 
 /// <summary>
 /// Makes a level playable once its geometry exists: layers and colliders for every solid part of the arena, the
-/// input manager with its on-screen joystick, the player's character and the camera that follows it.
+/// navigation mesh with the computer opponents, the input manager with its on-screen joystick, the player's character
+/// and the camera that follows it.
 /// </summary>
 public static class LevelActors
 {
@@ -25,6 +26,7 @@ public static class LevelActors
         AddColliders(arena.Transform.Find("Walls"), level.Layers.Wall, 0f);
         AddColliders(arena.Transform.Find("Boxes"), level.Layers.Obstacle, 0f);
         AddColliders(arena.Transform.Find("Ramps"), level.Layers.Obstacle, 0f);
+        OpponentsBuilder.Build(level);
         // Only the joystick controller needs the on-screen joystick; the finger controllers read the finger themselves.
         BuildInput(level.Player is not { Controller: not PlayerControllerKind.Joystick });
         PodiumBuilder.Build(level.Podium, level.Layers);

@@ -18,6 +18,7 @@ namespace Huefront.Game.levels;
 /// <param name="Decor">Decorative props, the snapshot frame and the vibration switch (optional section <c>decor</c>).</param>
 /// <param name="Podium">Where the characters stand at the end (optional section <c>podium</c>); null for none.</param>
 /// <param name="CameraRig">The camera rig's extras (optional section <c>cameraRig</c>).</param>
+/// <param name="Opponents">The computer opponents (optional section <c>opponents</c>).</param>
 public sealed record LevelFile(
     string Name,
     ArenaSection Arena,
@@ -32,7 +33,8 @@ public sealed record LevelFile(
     CombatSection Combat,
     DecorSection Decor,
     PodiumSection? Podium = null,
-    CameraRigSection? CameraRig = null)
+    CameraRigSection? CameraRig = null,
+    IReadOnlyList<OpponentSection>? Opponents = null)
 {
     /// <summary>Reads a whole level document.</summary>
     public static LevelFile Read(ContentNode root)
@@ -53,6 +55,7 @@ public sealed record LevelFile(
             root.Has("combat") ? CombatSection.Read(root.Field("combat"), match) : CombatSection.DefaultFor(root, match),
             root.Has("decor") ? DecorSection.Read(root.Field("decor")) : DecorSection.None,
             root.Has("podium") ? PodiumSection.Read(root.Field("podium"), TeamsSection.Read(root).Colors.Count) : null,
-            root.Has("cameraRig") ? CameraRigSection.Read(root.Field("cameraRig")) : CameraRigSection.Default);
+            root.Has("cameraRig") ? CameraRigSection.Read(root.Field("cameraRig")) : CameraRigSection.Default,
+            OpponentSection.ReadAll(root));
     }
 }

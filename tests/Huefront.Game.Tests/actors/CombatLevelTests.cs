@@ -19,7 +19,8 @@ public sealed class CombatLevelTests : RuntimeFixture
     [InlineData("arena-02.json")]
     public void The_shipped_arenas_put_out_a_pickup_at_each_of_their_spawn_points(string file)
     {
-        LevelFile level = LevelLoader.Load(Path.Combine(RepositoryPaths.Content, "levels", file));
+        // Without the opponents, who would collect some of the pickups before they are counted.
+        LevelFile level = LevelLoader.Load(Path.Combine(RepositoryPaths.Content, "levels", file)) with { Opponents = [] };
         SceneManager.CreateScene("Arena", () => LevelLoader.Build(level));
         Runtime.Step(CombatRig.Frame);
         GameManager.Instance!.StartGame();

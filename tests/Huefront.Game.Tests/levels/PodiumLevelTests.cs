@@ -36,7 +36,8 @@ public sealed class PodiumLevelTests : RuntimeFixture
     [MemberData(nameof(ShippedArenas))]
     public void In_every_shipped_arena_the_player_who_painted_alone_ends_dancing_on_the_top_step_under_the_end_camera(string path)
     {
-        LevelFile level = LevelLoader.Load(Path.Combine(RepositoryPaths.Content, path));
+        // Without its opponents, so that the player paints alone.
+        LevelFile level = LevelLoader.Load(Path.Combine(RepositoryPaths.Content, path)) with { Opponents = [] };
         Assert.True(level.Podium!.Spots.Count >= level.Teams.Colors.Count, $"{path}: a spot per team");
         SceneManager.CreateScene(level.Name, () => LevelLoader.Build(level));
         Runtime.Run(2, Frame);

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Numerics;
+using Huefront.Engine;
+using Huefront.Engine.Navigation;
+using Huefront.Engine.Physics;
+using Huefront.Engine.Tests.Navigation;
+using Huefront.Game.levels;
+
+namespace Huefront.Bench;
+
+/// <summary>
+/// Navigation on the largest shipped arena: building its mesh, path queries between random points, and a frame of
+/// three agents walking random paths through their character controllers. Prints one line:
+/// <c>navigation: navmesh_build_ms=... path_us=... agents_frame_us=...</c>.
+/// </summary>
+public static class NavigationBench
+{
+    private const float Frame = 1f / 60f;
+    private const int Builds = 30;
+    private const int Queries = 5000;
+    private const int Frames = 6000;
+
+    /// <summary>Runs the benchmark.</summary>
+    public static void Run(string[] args)
+    {
+        Runtime.Reset();
+        Random.InitState(1);
+        (string file, LevelFile level) = LargestArena();
+        List<NavMeshSource> sources = OpponentsBuilder.Sources(level.Arena, level.Decor);
+
+        var buildTimes = new double[Builds];
+        NavMesh mesh = NavMesh.Build(sources);
+        for (int i = 0; i < Builds; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            mesh = NavMesh.Build(sources);
+            buildTimes[i] = clock.Elapsed.TotalMilliseconds;
+        }
+
+        Array.Sort(buildTimes);
+        (double pathUs, double p99PathUs) = TimePaths(mesh, level.Arena);
+        (double agentsUs, long allocPerFrame) = TimeAgents(mesh, sources, level.Arena);
+
+        Console.WriteLine($"# {Path.GetFileName(file)}: {mesh.WalkableCellCount} walkable cells of {mesh.Settings.CellSize} units; median of {Builds} builds; {Queries} paths between random points (99th percentile {p99PathUs:F1} us); {Frames} frames of 3 agents, {allocPerFrame} bytes allocated per frame");
+        Console.WriteLine(FormattableString.Invariant($"navigation: navmesh_build_ms={buildTimes[Builds / 2]:F2} path_us={pathUs:F1} agents_frame_us={agentsUs:F1}"));
+        Runtime.Reset();
+    }
+
+    // The shipped arena with opponents (the levels that build a mesh) with the most floor.
+    private static (string File, LevelFile Level) LargestArena() =>
+        Directory.GetFiles(Path.Combine(MatchBenchmark.FindContent(), "levels"), "*.json")
+            .Select(f => (f, LevelLoader.Load(f)))
+            .Where(a => a.Item2.Opponents is { Count: > 0 })
+            .OrderByDescending(a => a.Item2.Arena.Floor.Sum(t => t.Size.X * t.Size.Y))
+            .First();
+
+    private static Vector3 RandomPoint(NavMesh mesh, ArenaSection arena)
+    {
+        float minX = arena.Floor.Min(t => t.Position.X - (t.Size.X / 2)), maxX = arena.Floor.Max(t => t.Position.X + (t.Size.X / 2));
+        float minZ = arena.Floor.Min(t => t.Position.Z - (t.Size.Y / 2)), maxZ = arena.Floor.Max(t => t.Position.Z + (t.Size.Y / 2));
+        mesh.SamplePosition(new Vector3(Random.Range(minX, maxX), 0, Random.Range(minZ, maxZ)), out Vector3 point);
+        return point;
+    }
+
+    private static (double MeanUs, double P99Us) TimePaths(NavMesh mesh, ArenaSection arena)
+    {
+        var pairs = new (Vector3 From, Vector3 To)[Queries];
+        for (int i = 0; i < Queries; i++)
+        {
+            pairs[i] = (RandomPoint(mesh, arena), RandomPoint(mesh, arena));
+        }
+
+        var path = new NavMeshPath();
+        foreach ((Vector3 from, Vector3 to) in pairs.Take(500))
+        {
+            mesh.CalculatePath(from, to, path);
+        }
+
+        var each = new double[Queries];
+        var total = Stopwatch.StartNew();
+        for (int i = 0; i < Queries; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            mesh.CalculatePath(pairs[i].From, pairs[i].To, path);
+            each[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+
+        total.Stop();
+        Array.Sort(each);
+        return (total.Elapsed.TotalMicroseconds / Queries, each[Queries * 99 / 100]);
+    }
+
+    private static (double FrameUs, long AllocPerFrame) TimeAgents(NavMesh mesh, List<NavMeshSource> sources, ArenaSection arena)
+    {
+        SceneManager.CreateScene("Navigation", () =>
+        {
+            foreach (NavMeshSource source in sources)
+            {
+                var solid = new GameObject("Solid");
+                solid.Transform.Position = source.Center;
+                solid.Transform.Rotation = source.Rotation;
+                solid.AddComponent<BoxCollider>().Size = source.Size;
+            }
+
+            new GameObject("Navigation").AddComponent<NavMeshSurface>().Mesh = mesh;
+            for (int i = 0; i < 3; i++)
+            {
+                NavScene.Agent(RandomPoint(mesh, arena), $"Agent {i}");
+            }
+        });
+        NavMeshAgent[] agents = [.. Runtime.FindObjectsOfType<NavMeshAgent>()];
+        Vector3[] goals = [.. Enumerable.Range(0, Frames * 2).Select(_ => RandomPoint(mesh, arena))];
+        int nextGoal = 0;
+        void Step()
+        {
+            foreach (NavMeshAgent agent in agents)
+            {
+                if (agent.RemainingDistance < 1f)
+                {
+                    agent.SetDestination(goals[nextGoal++ % goals.Length]);
+                }
+            }
+
+            Runtime.Step(Frame);
+        }
+
+        for (int i = 0; i < 600; i++)
+        {
+            Step();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < Frames; i++)
+        {
+            Step();
+        }
+
+        clock.Stop();
+        return (clock.Elapsed.TotalMicroseconds / Frames, (GC.GetAllocatedBytesForCurrentThread() - allocated) / Frames);
+    }
+}

@@ -1,0 +1,252 @@
+using System.Numerics;
+
+namespace Huefront.Engine.Navigation;
+
+/// <summary>
+/// A* over one mesh's grid (eight neighbours, no cutting past a blocked corner), then the path pulled taut: from each
+/// corner the path runs straight to the farthest turn it can see. Its buffers are made once with the mesh.
+/// </summary>
+internal sealed class NavMeshPathfinder
+{
+    private const float Diagonal = 1.41421356f;
+
+    // The eight neighbours: the four sides first, then the corners, each corner between sides k - 4 and k - 3.
+    private static readonly int[] StepX = [1, 0, -1, 0, 1, -1, -1, 1];
+    private static readonly int[] StepZ = [0, 1, 0, -1, 1, 1, -1, -1];
+
+    // A slightly greedy estimate: among the many equally short grid paths it settles on one at once instead of
+    // widening over all of them; the taut pull afterwards straightens whatever it picks.
+    private const float Greed = 1.2f;
+
+    private readonly NavMesh mesh;
+    private readonly float[] cost;
+    private readonly int[] parent;
+    private readonly int[] seen;
+    private readonly bool[] closed;
+    private readonly PriorityQueue<int, float> open;
+    private readonly int[] trail;
+    private readonly byte[] links;
+    private readonly int[] offsets;
+    private int generation;
+
+    public NavMeshPathfinder(NavMesh mesh)
+    {
+        this.mesh = mesh;
+        int cells = mesh.Width * mesh.Depth;
+        cost = new float[cells];
+        parent = new int[cells];
+        seen = new int[cells];
+        closed = new bool[cells];
+        open = new PriorityQueue<int, float>(cells);
+        trail = new int[cells];
+        offsets = new int[8];
+        for (int k = 0; k < 8; k++)
+        {
+            offsets[k] = (StepZ[k] * mesh.Width) + StepX[k];
+        }
+
+        links = new byte[cells];
+        for (int c = 0; c < cells; c++)
+        {
+            links[c] = Links(c);
+        }
+    }
+
+    /// <summary>Fills <paramref name="path"/> with the taut path between two points in the same region.</summary>
+    public void Find(Vector3 from, int start, Vector3 to, int goal, NavMeshPath path)
+    {
+        if (start == goal || LineOfSight(from, to) || !Search(start, goal))
+        {
+            path.Add(from);
+            path.Add(to);
+            return;
+        }
+
+        // The grid path from the goal back to the start, keeping only the cells where it turns.
+        int count = 0;
+        int previousStep = 0;
+        for (int c = parent[goal]; c != start; c = parent[c])
+        {
+            int step = c - parent[c];
+            if (step != previousStep)
+            {
+                trail[count++] = c;
+            }
+
+            previousStep = step;
+        }
+
+        path.Add(to);
+        Vector3 anchor = to;
+        Vector3 last = to;
+        for (int k = 0; k <= count; k++)
+        {
+            Vector3 candidate = k < count ? mesh.CentreOf(trail[k]) : from;
+            if (!LineOfSight(anchor, candidate))
+            {
+                path.Add(last);
+                anchor = last;
+            }
+
+            last = candidate;
+        }
+
+        path.Add(from);
+        path.Reverse();
+    }
+
+    /// <summary>Whether the straight line between two points crosses only open, joined cells (both sides where it grazes a corner).</summary>
+    public bool LineOfSight(Vector3 from, Vector3 to)
+    {
+        Vector2 a = mesh.GridCoordinates(from), b = mesh.GridCoordinates(to);
+        int i = (int)MathF.Floor(a.X), j = (int)MathF.Floor(a.Y);
+        int iEnd = (int)MathF.Floor(b.X), jEnd = (int)MathF.Floor(b.Y);
+        float dx = b.X - a.X, dz = b.Y - a.Y;
+        int stepI = Math.Sign(dx), stepJ = Math.Sign(dz);
+        float deltaX = stepI == 0 ? float.PositiveInfinity : 1 / MathF.Abs(dx);
+        float deltaZ = stepJ == 0 ? float.PositiveInfinity : 1 / MathF.Abs(dz);
+        float nextX = stepI == 0 ? float.PositiveInfinity : (stepI > 0 ? i + 1 - a.X : a.X - i) * deltaX;
+        float nextZ = stepJ == 0 ? float.PositiveInfinity : (stepJ > 0 ? j + 1 - a.Y : a.Y - j) * deltaZ;
+        int current = Cell(i, j);
+        if (current < 0)
+        {
+            return false;
+        }
+
+        int steps = Math.Abs(iEnd - i) + Math.Abs(jEnd - j);
+        for (int s = 0; s < steps && (i != iEnd || j != jEnd); s++)
+        {
+            if (MathF.Abs(nextX - nextZ) < 1e-5f)
+            {
+                if (!Joins(current, Cell(i + stepI, j)) || !Joins(current, Cell(i, j + stepJ)))
+                {
+                    return false;
+                }
+
+                i += stepI;
+                j += stepJ;
+                nextX += deltaX;
+                nextZ += deltaZ;
+                s++;
+            }
+            else if (nextX < nextZ)
+            {
+                i += stepI;
+                nextX += deltaX;
+            }
+            else
+            {
+                j += stepJ;
+                nextZ += deltaZ;
+            }
+
+            int next = Cell(i, j);
+            if (!Joins(current, next))
+            {
+                return false;
+            }
+
+            current = next;
+        }
+
+        return true;
+    }
+
+    private int Cell(int i, int j) => i < 0 || j < 0 || i >= mesh.Width || j >= mesh.Depth || !mesh.IsOpen((j * mesh.Width) + i) ? -1 : (j * mesh.Width) + i;
+
+    private bool Joins(int from, int to) => to >= 0 && NavMeshBuilder.Joined(mesh.HeightOf(from), mesh.HeightOf(to), mesh.Settings.MaxClimb);
+
+    // Which neighbours one step reaches: joined sides, and corners whose two sides are joined as well.
+    private byte Links(int c)
+    {
+        if (!mesh.IsOpen(c))
+        {
+            return 0;
+        }
+
+        int ci = c % mesh.Width, cj = c / mesh.Width;
+        int sides = 0;
+        for (int k = 0; k < 4; k++)
+        {
+            if (Joins(c, Cell(ci + StepX[k], cj + StepZ[k])))
+            {
+                sides |= 1 << k;
+            }
+        }
+
+        int all = sides;
+        for (int k = 4; k < 8; k++)
+        {
+            int a = k - 4, b = (k - 3) % 4;
+            if ((sides & (1 << a)) != 0 && (sides & (1 << b)) != 0 && Joins(c, Cell(ci + StepX[k], cj + StepZ[k])))
+            {
+                all |= 1 << k;
+            }
+        }
+
+        return (byte)all;
+    }
+
+    private bool Search(int start, int goal)
+    {
+        generation++;
+        int width = mesh.Width;
+        int gi = goal % width, gj = goal / width;
+        open.Clear();
+        Open(start, -1, 0, gi, gj);
+        while (open.TryDequeue(out int c, out _))
+        {
+            if (closed[c] && seen[c] == generation)
+            {
+                continue;
+            }
+
+            closed[c] = true;
+            if (c == goal)
+            {
+                return true;
+            }
+
+            int link = links[c];
+            for (int k = 0; k < 8; k++)
+            {
+                if ((link & (1 << k)) == 0)
+                {
+                    continue;
+                }
+
+                int n = c + offsets[k];
+                bool known = seen[n] == generation;
+                if (known && closed[n])
+                {
+                    continue;
+                }
+
+                float g = cost[c] + (k < 4 ? 1f : Diagonal);
+                if (!known || g < cost[n])
+                {
+                    Open(n, c, g, gi, gj);
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private void Open(int c, int from, float g, int gi, int gj)
+    {
+        if (seen[c] != generation)
+        {
+            seen[c] = generation;
+            closed[c] = false;
+        }
+
+        cost[c] = g;
+        parent[c] = from;
+        int dx = Math.Abs((c % mesh.Width) - gi), dz = Math.Abs((c / mesh.Width) - gj);
+        float h = Math.Max(dx, dz) + ((Diagonal - 1) * Math.Min(dx, dz));
+
+        // A cell reopened with a better cost is simply queued again; its stale entry is skipped once closed.
+        open.Enqueue(c, g + (h * Greed));
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Huefront.Engine;
+using Huefront.Engine.Navigation;
+using Huefront.Engine.Physics;
+using Huefront.Game.actors;
+using Huefront.Game.core;
+using Huefront.Game.levels;
+
+namespace Huefront.Game.Tests.levels;
+
+public sealed class OpponentLevelTests : RuntimeFixture
+{
+    private static readonly string DemoArena = Path.Combine(RepositoryPaths.Content, "levels", "arena-01.json");
+
+    [Theory]
+    [InlineData("arena-01.json")]
+    [InlineData("arena-02.json")]
+    public void Every_shipped_arena_has_a_green_and_a_red_opponent_on_a_navigation_mesh(string file)
+    {
+        LevelFile level = LevelLoader.Load(Path.Combine(RepositoryPaths.Content, "levels", file));
+        SceneManager.CreateScene("Arena", () => LevelLoader.Build(level));
+        Runtime.Run(2);
+
+        Assert.True(NavMesh.Active!.WalkableCellCount > 5000);
+        List<AI> opponents = Runtime.FindObjectsOfType<AI>();
+        Assert.Equal([ColorType.Green, ColorType.Red], opponents.Select(o => o.GetComponent<ShootingSystem>()!.colorType).Order());
+        Assert.All(opponents, o =>
+        {
+            Assert.Equal(("AI", LayerMask.NameToLayer("Opponent")), (o.Tag, o.GameObject.Layer));
+            Assert.NotNull(o.GetComponent<NavMeshAgent>());
+            Assert.NotNull(o.GetComponent<AnimationsHandler>());
+            Assert.NotNull(o.GetComponent<CharacterController>());
+            Assert.True(o.GetComponent<ParticlePlayController>()!.isAI);
+            Assert.Null(o.GetComponent<Player>());
+            Assert.Null(o.GetComponent<PlayerMovementControllerOmniDirectional>());
+            Assert.Equal(1 << LayerMask.NameToLayer("Character"), o.playerLayerMask.Value);
+            Assert.Equal(1 << LayerMask.NameToLayer("PowerUp"), o.powerUpLayerMask.Value);
+            Assert.True(NavMesh.Active.IsWalkable(o.Transform.Position), $"{o.GameObject.Name} starts off the mesh");
+        });
+    }
+
+    [Fact]
+    public void The_first_arena_s_mesh_goes_up_its_ramp_onto_the_box_and_round_the_rest()
+    {
+        LevelFile level = LevelLoader.Load(DemoArena);
+        SceneManager.CreateScene("Arena", () => LevelLoader.Build(level));
+        Runtime.Run(1);
+        NavMesh mesh = NavMesh.Active!;
+
+        Assert.True(mesh.SamplePosition(new Vector3(0, 1, 6), out Vector3 boxTop));
+        Assert.Equal(1f, boxTop.Y, 2);
+        var path = new NavMeshPath();
+        Assert.True(mesh.CalculatePath(new Vector3(0, 0, -6.5f), boxTop, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+
+        // The tall boxes, the walls and the crate are cut out; open floor is not.
+        Assert.All(new[] { new Vector3(-6, 0, -6), new Vector3(6, 0, -2), new Vector3(-8, 0, 0), new Vector3(10.2f, 0, 0) }, p => Assert.False(mesh.IsWalkable(p), $"{p}"));
+        Assert.True(mesh.IsWalkable(new Vector3(-3, 0, -3)));
+    }
+
+    [Fact]
+    public void In_a_match_each_opponent_roams_at_least_half_the_arena()
+    {
+        LevelFile level = LevelLoader.Load(DemoArena);
+        SceneManager.CreateScene("Arena", () => LevelLoader.Build(level));
+        Runtime.Run(2);
+        GameManager.Instance!.StartGame();
+        List<AI> opponents = Runtime.FindObjectsOfType<AI>();
+        var visited = opponents.ToDictionary(o => o, _ => new HashSet<(int, int)>());
+
+        for (int frame = 0; frame < 40 * 60; frame++)
+        {
+            Runtime.Step(1f / 60f);
+            foreach (AI o in opponents)
+            {
+                // The floor's 5 x 7 tiles, counted by column and row.
+                Vector3 p = o.Transform.Position;
+                visited[o].Add(((int)MathF.Floor((p.X + 10) / 5), (int)MathF.Floor((p.Z + 14) / 7)));
+            }
+        }
+
+        Assert.All(opponents, o => Assert.True(visited[o].Count >= 8, $"{o.GameObject.Name} saw only {visited[o].Count} of 16 tiles"));
+    }
+
+    [Theory]
+    [InlineData("{ \"colorType\": \"Blue\", \"position\": [0, 0, 0] }", "opponents[0].colorType", "must be Green or Red")]
+    [InlineData("{ \"position\": [0, 0, 0] }", "opponents[0]", "colorType")]
+    [InlineData("{ \"colorType\": \"Red\", \"position\": [0, 0, 0], \"stepLenght\": -1 }", "opponents[0].stepLenght", "")]
+    [InlineData("{ \"colorType\": \"Red\", \"position\": [0, 0, 0], \"playerFollowPercentage\": 2.5 }", "opponents[0].playerFollowPercentage", "")]
+    [InlineData("{ \"colorType\": \"Red\", \"position\": [0, 0, 0], \"speed\": 0 }", "opponents[0].speed", "")]
+    public void Bad_opponents_are_refused_by_field(string opponent, string expectedPath, string problem)
+    {
+        JsonNode root = JsonNode.Parse(File.ReadAllText(DemoArena))!;
+        root["opponents"] = JsonNode.Parse($"[{opponent}]");
+
+        var e = Assert.Throws<ContentException>(() => ContentNode.Parse(root.ToJsonString(), "arena.json", LevelFile.Read));
+
+        Assert.StartsWith($"arena.json: {expectedPath}", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Theory]
+    [InlineData("opponents", "[{ \"colorType\": \"Red\", \"position\": [0, 0, 0] }, { \"colorType\": \"Red\", \"position\": [1, 0, 0] }]", "opponents[1].colorType", "Red is given twice")]
+    [InlineData("layers", "{ \"floor\": 8, \"wall\": 9, \"obstacle\": 10, \"character\": 11, \"opponent\": 11 }", "layers", "opponent needs a layer of its own, 11 is taken")]
+    public void Clashing_opponents_and_layers_are_refused(string section, string json, string expectedPath, string problem)
+    {
+        JsonNode root = JsonNode.Parse(File.ReadAllText(DemoArena))!;
+        root[section] = JsonNode.Parse(json);
+
+        var e = Assert.Throws<ContentException>(() => ContentNode.Parse(root.ToJsonString(), "arena.json", LevelFile.Read));
+
+        Assert.StartsWith($"arena.json: {expectedPath}: ", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void Opponent_tuning_left_out_takes_the_defaults()
+    {
+        JsonNode root = JsonNode.Parse(File.ReadAllText(DemoArena))!;
+        root["opponents"] = JsonNode.Parse("[{ \"colorType\": \"Green\", \"position\": [1, 0, 2] }]");
+
+        OpponentSection o = Assert.Single(ContentNode.Parse(root.ToJsonString(), "arena.json", LevelFile.Read).Opponents!);
+
+        Assert.Equal(new OpponentSection(ColorType.Green, new Vector3(1, 0, 2), 0, 4, 20, 70, 30, 1.5f, 5, 20, 9999, 0.5f), o);
+    }
+}
