@@ -144,12 +144,35 @@ public sealed class AxesArenaTests : RuntimeFixture
     {
         Transform player = Open();
         BreakObjectOnCollision crate = Runtime.FindObjectOfType<BreakObjectOnCollision>()!;
-        player.Position = crate.Transform.Position with { Y = 0, Z = crate.Transform.Position.Z - 3 };
         GameManager.Instance!.StartGame();
         Runtime.Step(Frame);
 
+        // Along the near wall to below the crate, then straight up into it.
+        Hold([KeyCode.RightArrow], 1.1f);
         Hold([KeyCode.UpArrow], 1f);
 
         Assert.True(crate.IsBroken, $"the crate stands; the character got to {player.Position}");
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 20f)]
+    public void Running_into_a_bench_stops_the_character_on_the_floor_beside_it(float frame)
+    {
+        Transform player = Open();
+        GameManager.Instance!.StartGame();
+        Runtime.Step(Frame);
+
+        // Up past the pillars, then right into the bench's end by the right wall and against it for a good while.
+        source.PressKey(KeyCode.UpArrow);
+        Runtime.RunFor(0.9f, frame);
+        source.PressKey(KeyCode.RightArrow);
+        Runtime.RunFor(0.1f, frame);
+        source.ReleaseKey(KeyCode.UpArrow);
+        Runtime.RunFor(3f, frame);
+
+        Assert.True(MathF.Abs(player.Position.Y) < 0.03f, $"the character is at {player.Position}");
+        Assert.True(player.Position.X < 5.8f, $"the character is at {player.Position}");
     }
 }
