@@ -70,7 +70,12 @@ internal static class DesktopCommandLine
         };
         RequireOneOrMore(matches);
 
-        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay, matches, level };
+        var stats = new Option<bool>("--stats")
+        {
+            Description = "Print the frame rate and frame, simulation and drawing times at exit",
+        };
+
+        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay, matches, level, stats };
         root.SetAction(result =>
         {
             string data;
@@ -93,7 +98,7 @@ internal static class DesktopCommandLine
                 return 1;
             }
 
-            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay), result.GetValue(matches), result.GetValue(level)));
+            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay), result.GetValue(matches), result.GetValue(level), result.GetValue(stats)));
         });
         return root;
     }

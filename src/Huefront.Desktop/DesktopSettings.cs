@@ -29,6 +29,13 @@ public sealed class DesktopSettings
     public int TargetFps { get; set; } = 60;
 
     /// <summary>
+    /// Multisampling of the window: 0 (off, the default: paint edges are smoothed in the surface shader, and a software
+    /// OpenGL driver holds 60 frames per second without it) or 4 samples per pixel, the one count the window offers.
+    /// </summary>
+    [JsonPropertyName("msaa")]
+    public int Msaa { get; set; }
+
+    /// <summary>
     /// The passphrase the save is enciphered with. Absent means the game's built-in default; it is written to the file
     /// only when somebody sets it, and it is never logged.
     /// </summary>
@@ -53,6 +60,11 @@ public sealed class DesktopSettings
         if (TargetFps is < -1 or > 1000)
         {
             problems.Add($"targetFps: must be between -1 and 1000, got {TargetFps}");
+        }
+
+        if (Msaa is not (0 or 4))
+        {
+            problems.Add($"msaa: must be 0 or 4 (the window offers 4x multisampling only), got {Msaa}");
         }
 
         if (SavePassphrase is { Length: 0 })

@@ -150,6 +150,7 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
             }
 
             Raylib.UpdateTexture(entry.Gpu, upload.AsSpan(0, bytes));
+            FrameStats.Uploads++;
             entry.Version = mask.Version;
             entry.Filled = true;
         }

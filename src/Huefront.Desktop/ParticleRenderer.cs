@@ -73,8 +73,10 @@ internal sealed class ParticleRenderer : IDisposable
     /// <summary>Draws the particles of every particle system that is switched on.</summary>
     public unsafe void Draw()
     {
-        foreach (ParticleSystem system in Runtime.FindObjectsOfType<ParticleSystem>())
+        IReadOnlyList<ParticleSystem> systems = ParticleSystem.Active;
+        for (int s = 0; s < systems.Count; s++)
         {
+            ParticleSystem system = systems[s];
             int count = system.ParticleCount;
             if (count == 0)
             {

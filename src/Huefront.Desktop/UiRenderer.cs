@@ -155,7 +155,7 @@ public static class UiRenderer
         Raylib.DrawTexturePro(texture, source, ToRaylib(r, scale, screenHeight), Vector2.Zero, 0f, tint);
     }
 
-    private static void DrawText(Text text, Vector2 scale, int screenHeight)
+    private static unsafe void DrawText(Text text, Vector2 scale, int screenHeight)
     {
         Color tint = ToRaylib(text.DrawColor);
         Rect r = text.RectTransform.GetScreenRect();
@@ -173,8 +173,8 @@ public static class UiRenderer
         }
 
         float spacing = 0f;
-        string[]? lines = text.Value.Contains('\n') ? text.Value.Split('\n') : null;
-        int lineCount = lines?.Length ?? 1;
+        byte[][] lines = Utf8Lines.Of(text.Value);
+        int lineCount = lines.Length;
         float blockHeight = size * lineCount;
         int column = (int)text.Alignment % 3;
         int row = (int)text.Alignment / 3;
@@ -190,25 +190,28 @@ public static class UiRenderer
         Color outlineTint = material == null ? default : ToRaylib(material.OutlineColor * new EngineColor(1, 1, 1, text.DrawColor.A));
         for (int i = 0; i < lineCount; i++)
         {
-            string line = lines?[i] ?? text.Value;
-            float width = Raylib.MeasureTextEx(font, line, size, spacing).X;
-            float left = column switch
+            fixed (byte* bytes = lines[i])
             {
-                0 => box.X,
-                1 => box.X + ((box.Width - width) * 0.5f),
-                _ => box.X + box.Width - width,
-            };
-            var at = new Vector2(MathF.Round(left), MathF.Round(top + (i * size)));
-            if (outline > 0f)
-            {
-                for (int k = 0; k < 8; k++)
+                sbyte* line = (sbyte*)bytes;
+                float width = Raylib.MeasureTextEx(font, line, size, spacing).X;
+                float left = column switch
                 {
-                    float angle = k * MathF.PI / 4f;
-                    Raylib.DrawTextEx(font, line, at + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline), size, spacing, outlineTint);
+                    0 => box.X,
+                    1 => box.X + ((box.Width - width) * 0.5f),
+                    _ => box.X + box.Width - width,
+                };
+                var at = new Vector2(MathF.Round(left), MathF.Round(top + (i * size)));
+                if (outline > 0f)
+                {
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float angle = k * MathF.PI / 4f;
+                        Raylib.DrawTextEx(font, line, at + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline), size, spacing, outlineTint);
+                    }
                 }
-            }
 
-            Raylib.DrawTextEx(font, line, at, size, spacing, tint);
+                Raylib.DrawTextEx(font, line, at, size, spacing, tint);
+            }
         }
     }
 
@@ -256,6 +259,7 @@ public static class UiRenderer
 
             texels.FlipIntoUpload(source.Width, source.Height);
             Raylib.UpdateTexture(gpu.Texture, texels.Upload.AsSpan(0, count * 4));
+            FrameStats.Uploads++;
             gpu.Version = source.Version;
             gpu.Filled = true;
         }

@@ -72,6 +72,9 @@ public sealed class PaintManager : Behaviour
     /// <summary>The registered manager, or null.</summary>
     public static PaintManager? Instance { get; private set; }
 
+    /// <summary>Strokes this manager has applied, clearing strokes included (for measurements).</summary>
+    public int StrokeCount { get; private set; }
+
     /// <summary>The registered manager when it is still alive, otherwise null.</summary>
     internal static PaintManager? Live => IsAlive(Instance) ? Instance : null;
 
@@ -161,6 +164,7 @@ public sealed class PaintManager : Behaviour
         cb.Clear();
 
         _paintToClear = true;
+        StrokeCount++;
     }
 
     /// <summary>The clearing stroke: wipes the surface toward (0, 0, 0, 0) around its own position.</summary>

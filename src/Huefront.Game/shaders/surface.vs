@@ -10,6 +10,7 @@ in vec3 vertexNormal;
 
 uniform mat4 mvp;
 uniform mat4 matModel;
+uniform mat4 matNormal; // the inverse transpose of matModel, worked out once per draw by the renderer
 
 out vec2 fragTexCoord;
 out vec3 fragNormal;
@@ -17,6 +18,6 @@ out vec3 fragNormal;
 void main()
 {
     fragTexCoord = vertexTexCoord;
-    fragNormal = normalize(transpose(inverse(mat3(matModel))) * vertexNormal);
+    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

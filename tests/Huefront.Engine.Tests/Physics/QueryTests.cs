@@ -21,6 +21,35 @@ public sealed class QueryTests : RuntimeFixture
         Assert.Equal(4, hit.Distance, 3);
     }
 
+    [Fact]
+    public void QueriesFollowCollidersMovedThroughTheirAncestorsAndNewParents()
+    {
+        var rig = new GameObject("Rig").Transform;
+        var other = new GameObject("Other").Transform;
+        BoxCollider wall = Box("Wall", new Vector3(5, 0, 0), new Vector3(2, 2, 2));
+        wall.Transform.SetParent(rig);
+        var ray = (Origin: new Vector3(0, 0.5f, 0), Direction: Vector3.UnitX);
+
+        rig.Position = new Vector3(2, 0, 0);
+        Assert.True(PhysicsApi.Raycast(ray.Origin, ray.Direction, out RaycastHit hit));
+        Assert.Equal(6, hit.Distance, 3);
+
+        // Reparented, it moves with its new parent and no longer with the old one.
+        wall.Transform.SetParent(other);
+        rig.Position = new Vector3(-20, 0, 0);
+        other.Position = new Vector3(-3, 0, 0);
+        Assert.True(PhysicsApi.Raycast(ray.Origin, ray.Direction, out hit));
+        Assert.Equal(3, hit.Distance, 3);
+
+        // Switched off and on again while its parent moved.
+        wall.Enabled = false;
+        other.Position = Vector3.Zero;
+        wall.Enabled = true;
+        other.Position = new Vector3(1, 0, 0);
+        Assert.True(PhysicsApi.Raycast(ray.Origin, ray.Direction, out hit));
+        Assert.Equal(7, hit.Distance, 3);
+    }
+
     [Theory]
     [InlineData(3.9f, false)]
     [InlineData(4.1f, true)]

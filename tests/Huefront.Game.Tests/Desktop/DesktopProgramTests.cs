@@ -7,17 +7,19 @@ public sealed class DesktopProgramTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [DisplayFact]
-    public void The_window_shows_the_arena_and_saves_the_last_frame()
+    public void The_window_shows_the_arena_saves_the_last_frame_and_reports_its_pace()
     {
         string shot = Path.Combine(folder, "shots", "last.png");
 
-        DesktopProcess.Result run = DesktopProcess.Run(["--frames", "120", "--screenshot", shot, "--data-dir", folder, "--seed", "1"]);
+        DesktopProcess.Result run = DesktopProcess.Run(["--frames", "180", "--screenshot", shot, "--data-dir", folder, "--seed", "1", "--stats"]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
         PngImage image = PngImage.Read(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.True(image.DistinctColours() > 16, $"the screenshot has only {image.DistinctColours()} colours");
         Assert.True(File.Exists(Path.Combine(folder, "settings.json")), "the default settings were not written");
+        Assert.Matches(@"window: frames=180 fps=\d+\.\d frame_p50_ms=[\d.]+ frame_p99_ms=[\d.]+ sim_p99_ms=[\d.]+ draw_p99_ms=[\d.]+ uploads_per_frame=[\d.]+ alloc_bytes_per_frame=[\d.]+\n", run.Output);
+        Assert.Matches(@"startup: first_frame_ms=\d+ live_level_ms=\d+", run.Output);
     }
 
     [DisplayFact]

@@ -31,6 +31,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{ \"fullscreen\": 3 }", "$.fullscreen")]
     [InlineData("{ \"height\": 50 }", "height: must be between 200 and 16384, got 50")]
     [InlineData("{ \"targetFps\": -2 }", "targetFps: must be between -1 and 1000, got -2")]
+    [InlineData("{ \"msaa\": 2 }", "msaa: must be 0 or 4 (the window offers 4x multisampling only), got 2")]
     [InlineData("null", "must hold an object")]
     public void A_broken_file_is_reported_and_kept_and_the_defaults_are_used(string text, string expected)
     {
