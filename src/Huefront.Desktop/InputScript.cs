@@ -7,8 +7,9 @@ namespace Huefront.Desktop;
 
 /// <summary>
 /// A text file of timed pointer events for unattended runs, one per line: <c>SECONDS down|move|up X Y</c>
-/// (seconds since start, window pixels from the top left), or <c>SECONDS key NAME</c> to tap a key (for the debug
-/// keys). Blank lines and lines starting with # are skipped.
+/// (seconds since start, window pixels from the top left), <c>SECONDS key NAME</c> to tap a key (for the debug
+/// keys), or <c>SECONDS keydown NAME</c> and <c>SECONDS keyup NAME</c> to hold a key from one time to another (to
+/// run by the arrow keys). Blank lines and lines starting with # are skipped.
 /// </summary>
 internal static class InputScript
 {
@@ -43,7 +44,7 @@ internal static class InputScript
 
             string where = $"{file}:{i + 1}";
             string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 3 && parts[1].Equals("key", StringComparison.OrdinalIgnoreCase))
+            if (parts.Length == 3 && KeyAction(parts[1]) is InputScriptAction keyAction)
             {
                 double at = Time(parts[0], previous, where);
                 // Only one key's own name: enum parsing would also take "A,B" (two names combined) or a number.
@@ -54,8 +55,7 @@ internal static class InputScript
                 }
 
                 KeyCode key = Enum.Parse<KeyCode>(name);
-
-                steps.Add(new InputScriptStep(at, InputScriptAction.Key, default, key));
+                steps.Add(new InputScriptStep(at, keyAction, default, key));
                 previous = at;
                 continue;
             }
@@ -72,7 +72,7 @@ internal static class InputScript
                 "down" => InputScriptAction.Down,
                 "move" => InputScriptAction.Move,
                 "up" => InputScriptAction.Up,
-                _ => throw new ContentException($"{where}: the action must be down, move, up or key, got '{parts[1]}'"),
+                _ => throw new ContentException($"{where}: the action must be down, move, up, key, keydown or keyup, got '{parts[1]}'"),
             };
             var position = new Vector2(Coordinate(parts[2], "X", where), Coordinate(parts[3], "Y", where));
             steps.Add(new InputScriptStep(seconds, action, position));
@@ -81,6 +81,14 @@ internal static class InputScript
 
         return steps;
     }
+
+    private static InputScriptAction? KeyAction(string word) => word.ToLowerInvariant() switch
+    {
+        "key" => InputScriptAction.Key,
+        "keydown" => InputScriptAction.KeyDown,
+        "keyup" => InputScriptAction.KeyUp,
+        _ => null,
+    };
 
     private static double Time(string text, double previous, string where)
     {

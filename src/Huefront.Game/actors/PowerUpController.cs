@@ -16,6 +16,7 @@ public sealed class PowerUpController : Behaviour
 
     private ParticlePlayController? _particlePlayController;
     private PlayerMovementControllerOmniDirectional? _playerMovementController;
+    private ISpeedBoost? _speedBoost;
     private AI? _ai;
     private float _powerUpDurationLeft;
     private bool _powerUpActive;
@@ -35,6 +36,7 @@ public sealed class PowerUpController : Behaviour
     {
         _ai = GetComponent<AI>();
         _playerMovementController = GetComponent<PlayerMovementControllerOmniDirectional>();
+        _speedBoost = GetComponent<ISpeedBoost>();
         _particlePlayController = GetComponent<ParticlePlayController>();
     }
 
@@ -88,6 +90,7 @@ public sealed class PowerUpController : Behaviour
             else
             {
                 _playerMovementController?.EnableHighSpeed();
+                _speedBoost?.EnableHighSpeed();
             }
 
             return;
@@ -131,6 +134,7 @@ public sealed class PowerUpController : Behaviour
         else
         {
             _playerMovementController?.DisableHighSpeed();
+            _speedBoost?.DisableHighSpeed();
         }
     }
 

@@ -125,6 +125,13 @@ public sealed class CharacterControllerTests : RuntimeFixture
         Assert.True(cc.IsGrounded);
         Assert.Equal(2f, cc.Velocity.X, 3);
 
+        // A second move in the same frame (a fall after the walk) adds to the frame's velocity instead of replacing it.
+        cc.Move(new Vector3(0, -0.01f, 0));
+        Assert.Equal(2f, cc.Velocity.X, 3);
+        Runtime.Step(0.1f);
+        cc.Move(new Vector3(0, -0.01f, 0));
+        Assert.Equal(0f, cc.Velocity.X, 3);
+
         cc.Move(new Vector3(0, 1, 0));
         Assert.False(cc.IsGrounded);
 

@@ -82,7 +82,7 @@ public sealed class DesktopProgramTests : IDisposable
     }
 
     [Theory]
-    [InlineData("0.5 down 10 20\n\n# comment\n1 jump 10 20", ":4: the action must be down, move, up or key, got 'jump'")]
+    [InlineData("0.5 down 10 20\n\n# comment\n1 jump 10 20", ":4: the action must be down, move, up, key, keydown or keyup, got 'jump'")]
     [InlineData("0.5 down 10", ":1: expected 'SECONDS down|move|up X Y', got '0.5 down 10'")]
     [InlineData("2 down 10 20\n1 up 10 20", ":2: events must be in time order")]
     [InlineData("soon down 1 2", ":1: SECONDS must be a number, got 'soon'")]
@@ -92,6 +92,7 @@ public sealed class DesktopProgramTests : IDisposable
     [InlineData("1.0 key 65", ":1: unknown key '65'")]
     [InlineData("1.0 down 1e39 10", ":1: X must be a number from -3.4e38 to 3.4e38, got '1e39'")]
     [InlineData("1.0 move 10 -1e39", ":1: Y must be a number from -3.4e38 to 3.4e38, got '-1e39'")]
+    [InlineData("1 keydown UpArrow\n2 keyup Rocket", ":2: unknown key 'Rocket'")]
     public void A_malformed_input_script_is_refused_with_its_file_and_line_before_the_window_opens(string script, string expected)
     {
         string file = Path.Combine(folder, "script.txt");

@@ -9,14 +9,17 @@ namespace Huefront.Game.Tests.progress;
 /// <summary>A save that deciphers and parses but holds values the level sequence cannot use still opens a level of the shipped game.</summary>
 public sealed class SaveRepairTests : RuntimeFixture
 {
-    // The shipped order is 1 to 5; the save's own order matches it unless a case says otherwise.
-    private const string Entries = "<LevelOrderIndex><LevelID>1</LevelID></LevelOrderIndex><LevelOrderIndex><LevelID>2</LevelID></LevelOrderIndex><LevelOrderIndex><LevelID>3</LevelID></LevelOrderIndex><LevelOrderIndex><LevelID>4</LevelID></LevelOrderIndex><LevelOrderIndex><LevelID>5</LevelID></LevelOrderIndex>";
-    private const string Order = "<levelOrder>" + Entries + "</levelOrder>";
+    // The save's own order is the shipped one unless a case says otherwise.
+    private static readonly string Entries = string.Concat(
+        LevelManagerBase.ReadLevelOrderText(File.ReadAllText(Path.Combine(RepositoryPaths.Content, "startup", "level-order.txt")))
+            .Select(e => $"<LevelOrderIndex><LevelID>{e.LevelID}</LevelID></LevelOrderIndex>"));
+
+    private static readonly string Order = "<levelOrder>" + Entries + "</levelOrder>";
 
     public static TheoryData<string, string, int, string> DamagedRecords => new()
     {
         { "the start-up scene as the level", "<lastLevelID>0</lastLevelID>" + Order, 1, "lastLevelID 0 is no level of the order; the first level (1) is used" },
-        { "beyond the last level", "<lastLevelID>9</lastLevelID>" + Order, 1, "lastLevelID 9 is no level of the order; the first level (1) is used" },
+        { "beyond the last level", "<lastLevelID>99</lastLevelID>" + Order, 1, "lastLevelID 99 is no level of the order; the first level (1) is used" },
         { "a negative level", "<lastLevelID>-1</lastLevelID>" + Order, 1, "lastLevelID -1 is no level of the order; the first level (1) is used" },
         {
             "a nil entry in the order", "<lastLevelID>1</lastLevelID><levelOrder><LevelOrderIndex xsi:nil=\"true\"/>" + Entries + "</levelOrder>",

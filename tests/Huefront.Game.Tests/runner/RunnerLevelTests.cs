@@ -125,7 +125,7 @@ public sealed class RunnerLevelTests : RuntimeFixture
     }
 
     [Theory]
-    [InlineData("controller", "\"rocket\"", "player.controller", "must be one of joystick, directFollow, dynamicJoystick, smoothFollow, runner")]
+    [InlineData("controller", "\"rocket\"", "player.controller", "must be one of joystick, directFollow, dynamicJoystick, smoothFollow, runner, axes")]
     [InlineData("controller", "\"joystick\"", "player.runner", "belongs only to a player whose controller is \"runner\"")]
     [InlineData("runner.steering", "\"tilt\"", "player.runner.steering", "must be \"drag\" or \"finger\"")]
     [InlineData("runner.forwardSpeed", "0", "player.runner.forwardSpeed", "must be greater than 0")]
@@ -152,7 +152,7 @@ public sealed class RunnerLevelTests : RuntimeFixture
     {
         Application.ContentPath = RepositoryPaths.Content;
         Assert.False(GameBootstrap.Start(new GameOptions { Level = 9 }));
-        Assert.Contains(Debug.Entries, e => e.Message == "--level 9: there is no such level; the build list has levels 1 to 5.");
+        Assert.Contains(Debug.Entries, e => e.Message == "--level 9: there is no such level; the build list has levels 1 to 6.");
 
         Assert.True(GameBootstrap.Start(new GameOptions { Level = 3 }));
         Runtime.Run(5, Frame);
