@@ -3,12 +3,11 @@ using Huefront.Engine;
 using Huefront.Engine.Graphics;
 using Huefront.Game.core;
 using Raylib_cs;
-using GameSurfaceShader = Huefront.Game.shaders.SurfaceShader;
+using Huefront.Game.shaders;
 using Material = Raylib_cs.Material;
 using Mesh = Raylib_cs.Mesh;
 using Texture2D = Raylib_cs.Texture2D;
 using Image = Raylib_cs.Image;
-using EngineShader = Huefront.Engine.Graphics.Shader;
 using Shader = Raylib_cs.Shader;
 
 namespace Huefront.Desktop;
@@ -23,7 +22,10 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
     private const int FramesBeforeRelease = 120;
     private const MaterialMapIndex MaskMap = MaterialMapIndex.Metalness;
 
-    private static readonly int MaskTextureId = EngineShader.PropertyToID(GameSurfaceShader.MaskProperty);
+    // The GLSL sampler that shows the mask; the program's sources sit beside the program.
+    private const string MaskSampler = "maskTexture";
+    private static readonly string VertexSourcePath = Path.Combine(AppContext.BaseDirectory, "shaders", "paint-surface.vs");
+    private static readonly string FragmentSourcePath = Path.Combine(AppContext.BaseDirectory, "shaders", "paint-surface.fs");
 
     private readonly Shader shader;
     private readonly Material material;
@@ -43,7 +45,7 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         // The mask rides in a spare material map; its sampler is what the shader reads as the paint.
-        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, GameSurfaceShader.MaskSampler);
+        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, MaskSampler);
 
         lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
         ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
@@ -58,8 +60,8 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
         string vertex, fragment;
         try
         {
-            vertex = File.ReadAllText(GameSurfaceShader.VertexSourcePath);
-            fragment = File.ReadAllText(GameSurfaceShader.FragmentSourcePath);
+            vertex = File.ReadAllText(VertexSourcePath);
+            fragment = File.ReadAllText(FragmentSourcePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -109,7 +111,7 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
     /// <summary>Draws <paramref name="renderer"/> with its paint when it is a paint surface; false leaves it to the plain shader.</summary>
     public bool TryDraw(MeshRenderer renderer, Mesh gpu, Matrix4x4 model, Raylib_cs.Color baseColor)
     {
-        if (renderer.SharedMaterial is not { Shader: GameSurfaceShader } surface || surface.GetTexture(MaskTextureId) is not RenderTexture mask)
+        if (renderer.SharedMaterial is not { Shader: PaintSurfaceShader } surface || surface.GetTexture(PaintShaderProperties.MaskTexture) is not RenderTexture mask)
         {
             return false;
         }

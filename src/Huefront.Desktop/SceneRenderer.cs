@@ -67,7 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Compiles the surface shader; null (after logging why) when the driver refuses it.</summary>
     public static SceneRenderer? Create()
     {
-        Shader shader = Raylib.LoadShaderFromMemory(SurfaceShader.Vertex, SurfaceShader.Fragment);
+        Shader shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
         if (shader.Id == 0 || !Raylib.IsShaderValid(shader))
         {
             Debug.LogError("The surface shader did not compile on this OpenGL driver.");

@@ -9,7 +9,7 @@ namespace Huefront.Game.levels;
 /// <summary>Reads level files and turns them into scene objects.</summary>
 public static class LevelLoader
 {
-    private static readonly Shader SurfaceShader = new("Standard");
+    private static readonly Shader StandardShader = new("Standard");
 
     /// <summary>The name of the level files' JSON Schema, which sits beside them and is no level.</summary>
     public const string SchemaFileName = "level.schema.json";
@@ -81,7 +81,7 @@ public static class LevelLoader
         go.Transform.LocalPosition = position;
         go.Transform.LocalRotation = Mathf.Euler(rotation);
         go.AddComponent<MeshFilter>().Mesh = mesh;
-        go.AddComponent<MeshRenderer>().SharedMaterial = new Material(SurfaceShader) { Name = name, Color = color };
+        go.AddComponent<MeshRenderer>().SharedMaterial = new Material(StandardShader) { Name = name, Color = color };
         return go;
     }
 

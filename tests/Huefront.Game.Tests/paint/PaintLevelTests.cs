@@ -67,8 +67,8 @@ public sealed class PaintLevelTests : RuntimeFixture
         Assert.All(surfaces, s =>
         {
             Material material = s.getRenderer()!.Material;
-            Assert.IsType<SurfaceShader>(material.Shader);
-            Assert.Same(s.getExtend(), material.GetTexture(SurfaceShader.MaskProperty));
+            Assert.IsType<PaintSurfaceShader>(material.Shader);
+            Assert.Same(s.getExtend(), material.GetTexture(PaintShaderProperties.MaskTextureName));
             Assert.NotNull(s.GetComponent<BoxCollider>());
         });
         Assert.Null(GameObject.Find("Ramp 1")!.GetComponent<Paintable>());

@@ -1,7 +1,7 @@
 namespace Huefront.Desktop;
 
 /// <summary>The GLSL of the lit surface shader: one directional light, a sky-tinted ambient and a little distance haze.</summary>
-internal static class SurfaceShader
+internal static class LitShaderSource
 {
     /// <summary>Vertex stage.</summary>
     public const string Vertex = """
