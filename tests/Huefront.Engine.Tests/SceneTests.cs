@@ -1,4 +1,4 @@
-namespace Huefront.Engine.Tests.Core;
+namespace Huefront.Engine.Tests;
 
 public class SceneTests : RuntimeFixture
 {
@@ -10,7 +10,7 @@ public class SceneTests : RuntimeFixture
     }
 
     [Fact]
-    public void LoadCompletesAfterTheFramesCodeAndKeepsKeptObjects()
+    public void Load_completes_after_the_frames_code_and_keeps_kept_objects()
     {
         SceneManager.LoadScene(0);
         Runtime.Step(0.016f);
@@ -41,7 +41,7 @@ public class SceneTests : RuntimeFixture
     }
 
     [Fact]
-    public void GameClockKeepsRunningAcrossLoads()
+    public void Game_clock_keeps_running_across_loads()
     {
         Runtime.Run(10, 0.1f);
         SceneManager.LoadScene(1);
@@ -52,7 +52,7 @@ public class SceneTests : RuntimeFixture
     }
 
     [Fact]
-    public void UnknownBuildIndexIsRefusedWithAMessage()
+    public void Unknown_build_index_is_refused_with_a_message()
     {
         SceneManager.LoadScene(7);
         Runtime.Step(0.016f);
@@ -66,7 +66,7 @@ public class SceneTests : RuntimeFixture
     [InlineData("{\"scenes\": []}", "must be a non-empty array")]
     [InlineData("{\"scenes\": [{\"name\": \"a\"}]}", "field 'scenes[0].path' is missing")]
     [InlineData("{\"scenes\": [{\"name\": 3, \"path\": \"p\"}]}", "field 'scenes[0].name' must be a non-empty string")]
-    public void BadBuildListsAreRefusedNamingFileAndField(string text, string problem)
+    public void Bad_build_lists_are_refused_naming_file_and_field(string text, string problem)
     {
         var e = Assert.Throws<ContentException>(() => BuildList.Parse(text, "build.json"));
         Assert.StartsWith("build.json: ", e.Message);

@@ -5,7 +5,7 @@ using Huefront.Game.levels;
 using Huefront.Game.pool;
 using Huefront.Game.ui;
 
-namespace Huefront.Game.Tests.core.match;
+namespace Huefront.Game.Tests.core;
 
 public sealed class MatchSettingsTests : RuntimeFixture
 {

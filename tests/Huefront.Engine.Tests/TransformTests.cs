@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Huefront.Engine.Tests.Core;
+namespace Huefront.Engine.Tests;
 
 public class TransformTests : RuntimeFixture
 {
@@ -8,7 +8,7 @@ public class TransformTests : RuntimeFixture
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void NestedParentsComposeTranslationRotationAndScale()
+    public void Nested_parents_compose_translation_rotation_and_scale()
     {
         var root = new GameObject("root").Transform;
         root.Position = new Vector3(10, 0, 0);
@@ -29,7 +29,7 @@ public class TransformTests : RuntimeFixture
     }
 
     [Fact]
-    public void SetParentKeepsWorldPlacementOrLocalValuesAsAsked()
+    public void Set_parent_keeps_world_placement_or_local_values_as_asked()
     {
         var parent = new GameObject("p").Transform;
         parent.Position = new Vector3(0, 5, 0);
@@ -59,7 +59,7 @@ public class TransformTests : RuntimeFixture
     [InlineData(10, 200, 350)]
     [InlineData(-20, 90, 0)]
     [InlineData(89, 10, 0)]
-    public void EulerAnglesRoundTrip(float x, float y, float z)
+    public void Euler_angles_round_trip(float x, float y, float z)
     {
         Quaternion q = Mathf.Euler(x, y, z);
         Vector3 back = Mathf.ToEuler(q);
@@ -69,7 +69,7 @@ public class TransformTests : RuntimeFixture
     }
 
     [Fact]
-    public void EulerAppliesRollThenPitchThenYaw()
+    public void Euler_applies_roll_then_pitch_then_yaw()
     {
         // Pitch 90 looks down; yaw 90 then turns that to face right.
         Near(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, Mathf.Euler(90, 0, 0)));
@@ -80,7 +80,7 @@ public class TransformTests : RuntimeFixture
     }
 
     [Fact]
-    public void LookRotationPointsForwardAndKeepsUp()
+    public void Look_rotation_points_forward_and_keeps_up()
     {
         Quaternion q = Mathf.LookRotation(new Vector3(1, 0, 1));
         Near(Vector3.Normalize(new Vector3(1, 0, 1)), Vector3.Transform(Vector3.UnitZ, q));
@@ -98,6 +98,6 @@ public class TransformTests : RuntimeFixture
     [InlineData(10f, 350f, -20f)]
     [InlineData(0f, 180f, 180f)]
     [InlineData(720f, 90f, 90f)]
-    public void DeltaAngleTakesTheShortWay(float from, float to, float expected) =>
+    public void Delta_angle_takes_the_short_way(float from, float to, float expected) =>
         Assert.Equal(expected, Mathf.DeltaAngle(from, to), 3);
 }

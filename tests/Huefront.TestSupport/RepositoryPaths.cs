@@ -1,7 +1,7 @@
-namespace Huefront.Game.Tests.levels;
+namespace Huefront.TestSupport;
 
 /// <summary>Folders of the repository the tests run from.</summary>
-internal static class RepositoryPaths
+public static class RepositoryPaths
 {
     /// <summary>The repository root: the nearest folder above the test binaries that holds the solution.</summary>
     public static string Root { get; } = FindRoot();

@@ -3,7 +3,7 @@ using Huefront.Game.core;
 using Huefront.Game.ui;
 using qorEventSystem;
 
-namespace Huefront.Game.Tests.core.match;
+namespace Huefront.Game.Tests.core;
 
 public sealed class GameManagerTests : RuntimeFixture, IDisposable
 {

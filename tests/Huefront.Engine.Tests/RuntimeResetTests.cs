@@ -1,9 +1,9 @@
-namespace Huefront.Engine.Tests.Core;
+namespace Huefront.Engine.Tests;
 
 public class RuntimeResetTests : RuntimeFixture
 {
     [Fact]
-    public void ResetReturnsSettingsClocksAndScenesToTheirStart()
+    public void Reset_returns_settings_clocks_and_scenes_to_their_start()
     {
         string content = Application.ContentPath, data = Application.PersistentDataPath;
         Application.ContentPath = "/elsewhere/content";

@@ -2,7 +2,7 @@ using Huefront.Engine;
 using Huefront.Game.core;
 using qorEventSystem;
 
-namespace Huefront.Game.Tests.core;
+namespace Huefront.Game.Tests.core.qorEventSystem;
 
 public sealed class EventHubTests : RuntimeFixture
 {

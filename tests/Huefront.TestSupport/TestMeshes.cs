@@ -1,7 +1,8 @@
 using System.Numerics;
+using Huefront.Engine;
 using Huefront.Engine.Graphics;
 
-namespace Huefront.Engine.Tests.Graphics;
+namespace Huefront.TestSupport;
 
 /// <summary>Small meshes for paint and device tests, independent of the game's primitive meshes.</summary>
 public static class TestMeshes

@@ -1,12 +1,12 @@
 using Huefront.Desktop;
 
-namespace Huefront.Game.Tests.Desktop;
+namespace Huefront.Desktop.Tests;
 
 public sealed class SettingsFileTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("huefront-settings-").FullName;
+    private readonly TempFolder folder = new("huefront-settings-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void A_missing_file_is_created_with_the_defaults_and_read_back()

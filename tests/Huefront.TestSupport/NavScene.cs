@@ -1,11 +1,12 @@
 using System.Numerics;
+using Huefront.Engine;
 using Huefront.Engine.Navigation;
 using Huefront.Engine.Physics;
 
-namespace Huefront.Engine.Tests.Navigation;
+namespace Huefront.TestSupport;
 
 /// <summary>A small arena for navigation tests: every box is a collider and a source of the mesh, built and made active together.</summary>
-internal sealed class NavScene
+public sealed class NavScene
 {
     private readonly List<NavMeshSource> sources = [];
 

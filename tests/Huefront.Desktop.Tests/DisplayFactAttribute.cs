@@ -1,4 +1,4 @@
-namespace Huefront.Game.Tests.Desktop;
+namespace Huefront.Desktop.Tests;
 
 /// <summary>A test that needs a graphical display; it is skipped, saying why, when there is none (run the suite under Xvfb).</summary>
 public sealed class DisplayFactAttribute : FactAttribute

@@ -1,9 +1,9 @@
-namespace Huefront.Engine.Tests.Core;
+namespace Huefront.Engine.Tests;
 
 public class RandomTests : RuntimeFixture
 {
     [Fact]
-    public void SeededRunsRepeatAndRangesKeepTheirBounds()
+    public void Seeded_runs_repeat_and_ranges_keep_their_bounds()
     {
         Random.InitState(42);
         int[] first = [.. Enumerable.Range(0, 50).Select(_ => Random.Range(0, 3))];

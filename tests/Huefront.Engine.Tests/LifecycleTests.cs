@@ -1,4 +1,4 @@
-namespace Huefront.Engine.Tests.Core;
+namespace Huefront.Engine.Tests;
 
 public class LifecycleTests : RuntimeFixture
 {
@@ -7,7 +7,7 @@ public class LifecycleTests : RuntimeFixture
     private static string Journal() => string.Join(" ", Probe.Journal);
 
     [Fact]
-    public void SceneBuildAwakensWholeHierarchyInOrderThenStartsBeforeFirstUpdate()
+    public void Scene_build_awakens_whole_hierarchy_in_order_then_starts_before_first_update()
     {
         SceneManager.CreateScene("test", () =>
         {
@@ -37,7 +37,7 @@ public class LifecycleTests : RuntimeFixture
 
     [Theory]
     [MemberData(nameof(Transitions))]
-    public void TransitionsCallTheMatchingHooksOnce(string name, Action<GameObject> change, string expected)
+    public void Transitions_call_the_matching_hooks_once(string name, Action<GameObject> change, string expected)
     {
         _ = name;
         var go = new GameObject("A");
@@ -49,7 +49,7 @@ public class LifecycleTests : RuntimeFixture
     }
 
     [Fact]
-    public void DestroyHappensAtTheEndOfTheFrameAfterTheCallersCode()
+    public void Destroy_happens_at_the_end_of_the_frame_after_the_callers_code()
     {
         var go = new GameObject("A");
         var probe = go.AddComponent<Probe>();
@@ -69,7 +69,7 @@ public class LifecycleTests : RuntimeFixture
     }
 
     [Fact]
-    public void ObjectSwitchedOffInsideUpdateGetsNoMoreCallsThatFrame()
+    public void Object_switched_off_inside_update_gets_no_more_calls_that_frame()
     {
         var a = new GameObject("A").AddComponent<Probe>();
         var b = new GameObject("B").AddComponent<Probe>();
@@ -79,7 +79,7 @@ public class LifecycleTests : RuntimeFixture
     }
 
     [Fact]
-    public void ComponentOnInactiveObjectWaitsForFirstActivation()
+    public void Component_on_inactive_object_waits_for_first_activation()
     {
         var go = new GameObject("A");
         go.SetActive(false);
@@ -98,7 +98,7 @@ public class LifecycleTests : RuntimeFixture
     }
 
     [Fact]
-    public void DisabledComponentIsAwokenButNotEnabledAndStartsWhenFirstEnabled()
+    public void Disabled_component_is_awoken_but_not_enabled_and_starts_when_first_enabled()
     {
         SceneManager.CreateScene("test", () =>
         {
@@ -113,7 +113,7 @@ public class LifecycleTests : RuntimeFixture
     }
 
     [Fact]
-    public void ChildrenOfInactiveParentFollowTheParent()
+    public void Children_of_inactive_parent_follow_the_parent()
     {
         var parent = new GameObject("P");
         var child = new GameObject("C");
@@ -132,7 +132,7 @@ public class LifecycleTests : RuntimeFixture
     }
 
     [Fact]
-    public void PrefabInstancesAreBuiltWholeBeforeAwake()
+    public void Prefab_instances_are_built_whole_before_awake()
     {
         GameObject? seenChild = null;
         var prefab = new Prefab("Thing", () =>

@@ -1,10 +1,10 @@
-namespace Huefront.Game.Tests.Desktop;
+namespace Huefront.Desktop.Tests;
 
 public sealed class DesktopProgramTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("huefront-desktop-").FullName;
+    private readonly TempFolder folder = new("huefront-desktop-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [DisplayFact]
     public void The_window_shows_the_arena_saves_the_last_frame_and_reports_its_pace()

@@ -1,4 +1,4 @@
-namespace Huefront.Engine.Tests.Core;
+namespace Huefront.Engine.Tests;
 
 public class HierarchyEdgeTests : RuntimeFixture
 {
@@ -16,7 +16,7 @@ public class HierarchyEdgeTests : RuntimeFixture
     }
 
     [Fact]
-    public void SwitchingAChildOffFromItsParentsOnEnableKeepsItFromEverBeingEnabled()
+    public void Switching_a_child_off_from_its_parents_on_enable_keeps_it_from_ever_being_enabled()
     {
         (Probe parent, Probe child) = Pair();
         parent.GameObject.SetActive(false);
@@ -30,7 +30,7 @@ public class HierarchyEdgeTests : RuntimeFixture
     }
 
     [Fact]
-    public void SwitchingAnObjectBackOnFromItsOwnOnDisableLeavesItEnabledOnce()
+    public void Switching_an_object_back_on_from_its_own_on_disable_leaves_it_enabled_once()
     {
         (Probe parent, Probe child) = Pair();
         parent.OnDisabled = () => parent.GameObject.SetActive(true);
@@ -49,7 +49,7 @@ public class HierarchyEdgeTests : RuntimeFixture
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void DestroyingAParentAndItsChildInOneFrameEndsEachOnce(bool parentFirst)
+    public void Destroying_a_parent_and_its_child_in_one_frame_ends_each_once(bool parentFirst)
     {
         (Probe parent, Probe child) = Pair();
         Runtime.Step(0.016f);
@@ -66,7 +66,7 @@ public class HierarchyEdgeTests : RuntimeFixture
     }
 
     [Fact]
-    public void AnInactiveObjectSwitchedOnDuringABuildIsAwokenWithTheBuild()
+    public void An_inactive_object_switched_on_during_a_build_is_awoken_with_the_build()
     {
         var waiting = new GameObject("W");
         waiting.SetActive(false);
@@ -86,7 +86,7 @@ public class HierarchyEdgeTests : RuntimeFixture
     }
 
     [Fact]
-    public void ALiveObjectMovedUnderABuildKeepsItsStateAndIsNotAwokenAgain()
+    public void A_live_object_moved_under_a_build_keeps_its_state_and_is_not_awoken_again()
     {
         var live = new GameObject("L").AddComponent<Probe>();
         Runtime.Step(0.016f);
@@ -107,7 +107,7 @@ public class HierarchyEdgeTests : RuntimeFixture
     }
 
     [Fact]
-    public void ObjectsMadeWhileAnOldSceneIsTornDownDoNotOutliveIt()
+    public void Objects_made_while_an_old_scene_is_torn_down_do_not_outlive_it()
     {
         SceneManager.Build = new BuildList([new BuildEntry("A", "a"), new BuildEntry("B", "b")]);
         SceneManager.SceneBuilder = scene => new GameObject(scene.Name).AddComponent<Probe>();

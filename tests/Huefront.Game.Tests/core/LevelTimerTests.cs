@@ -4,7 +4,7 @@ using Huefront.Engine.Tweening;
 using Huefront.Engine.UI;
 using Huefront.Game.core;
 
-namespace Huefront.Game.Tests.core.match;
+namespace Huefront.Game.Tests.core;
 
 public sealed class LevelTimerTests : RuntimeFixture
 {

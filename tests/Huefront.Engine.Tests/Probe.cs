@@ -1,4 +1,4 @@
-namespace Huefront.Engine.Tests.Core;
+namespace Huefront.Engine.Tests;
 
 /// <summary>A behaviour that writes every lifecycle call it gets into a shared journal.</summary>
 public class Probe : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Huefront.Engine.Graphics;
 
-namespace Huefront.Game.Tests.levels;
+namespace Huefront.Engine.Tests.Graphics;
 
 public sealed class PrimitiveMeshTests
 {

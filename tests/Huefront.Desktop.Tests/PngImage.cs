@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Huefront.Game.Tests.Desktop;
+namespace Huefront.Desktop.Tests;
 
 /// <summary>Just enough of a PNG reader to look at screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
 internal sealed class PngImage

@@ -1,12 +1,11 @@
-using Huefront.Game.Tests.Desktop;
 
-namespace Huefront.Game.Tests.paint;
+namespace Huefront.Desktop.Tests;
 
 public sealed class DebugPaintWindowTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("huefront-paint-").FullName;
+    private readonly TempFolder folder = new("huefront-paint-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [DisplayFact]
     public void Debug_paint_covers_the_arena_on_screen()

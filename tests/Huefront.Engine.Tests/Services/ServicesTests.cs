@@ -1,7 +1,7 @@
 using Huefront.Engine;
 using Huefront.Engine.Services;
 
-namespace Huefront.Game.Tests.progress;
+namespace Huefront.Engine.Tests.Services;
 
 public class ServicesTests : RuntimeFixture
 {

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Huefront.Engine.Tests.Core;
+namespace Huefront.Engine.Tests;
 
 public class CoroutineTests : RuntimeFixture
 {
@@ -32,7 +32,7 @@ public class CoroutineTests : RuntimeFixture
     }
 
     [Fact]
-    public void WaitsFollowGameOrRealTimeUnderATimeScale()
+    public void Waits_follow_game_or_real_time_under_a_time_scale()
     {
         var host = new GameObject("host").AddComponent<Probe>();
         Time.TimeScale = 0.5f;
@@ -43,7 +43,7 @@ public class CoroutineTests : RuntimeFixture
     }
 
     [Fact]
-    public void TasksStopWhenTheirObjectGoesOffButNotWhenTheBehaviourIsDisabled()
+    public void Tasks_stop_when_their_object_goes_off_but_not_when_the_behaviour_is_disabled()
     {
         var host = new GameObject("host").AddComponent<Probe>();
         int ticks = 0;
@@ -86,7 +86,7 @@ public class CoroutineTests : RuntimeFixture
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AFailingTaskIsLoggedAndStopsAlone(bool inItsCondition)
+    public void A_failing_task_is_logged_and_stops_alone(bool inItsCondition)
     {
         var host = new GameObject("host").AddComponent<Probe>();
         int other = 0;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Huefront.Game.Tests.Desktop;
+namespace Huefront.Desktop.Tests;
 
 /// <summary>Runs the desktop program in a child process, since a window that fails to open ends its whole process.</summary>
 internal static class DesktopProcess

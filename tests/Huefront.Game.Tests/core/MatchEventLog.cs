@@ -1,7 +1,7 @@
 using Huefront.Game.core;
 using qorEventSystem;
 
-namespace Huefront.Game.Tests.core.match;
+namespace Huefront.Game.Tests.core;
 
 /// <summary>Records the match events by name, in the order they are raised, until disposed.</summary>
 internal sealed class MatchEventLog : IDisposable

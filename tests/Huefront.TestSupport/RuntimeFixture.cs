@@ -1,6 +1,6 @@
 using Huefront.Engine;
 
-namespace Huefront.Game.Tests;
+namespace Huefront.TestSupport;
 
 /// <summary>Base for tests that use the engine: every test starts from a clean runtime.</summary>
 public abstract class RuntimeFixture : IDisposable
