@@ -1,6 +1,5 @@
 using Huefront.Engine;
 using Huefront.Game.automation;
-using Huefront.Game.Tests.levels;
 
 namespace Huefront.Game.Tests.automation;
 
