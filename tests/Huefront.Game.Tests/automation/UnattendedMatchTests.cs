@@ -1,5 +1,6 @@
 using Huefront.Engine;
 using Huefront.Game.automation;
+using Huefront.Game.Tests.levels;
 
 namespace Huefront.Game.Tests.automation;
 
