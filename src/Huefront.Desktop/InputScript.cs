@@ -46,10 +46,14 @@ internal static class InputScript
             if (parts.Length == 3 && parts[1].Equals("key", StringComparison.OrdinalIgnoreCase))
             {
                 double at = Time(parts[0], previous, where);
-                if (!Enum.TryParse(parts[2], ignoreCase: true, out KeyCode key) || !Enum.IsDefined(key) || int.TryParse(parts[2], out _))
+                // Only one key's own name: enum parsing would also take "A,B" (two names combined) or a number.
+                string? name = Array.Find(Enum.GetNames<KeyCode>(), n => n.Equals(parts[2], StringComparison.OrdinalIgnoreCase));
+                if (name == null)
                 {
-                    throw new ContentException($"{where}: unknown key '{parts[2]}'");
+                    throw new ContentException($"{where}: unknown key '{parts[2]}' (a key is one name, such as F5 or Space)");
                 }
+
+                KeyCode key = Enum.Parse<KeyCode>(name);
 
                 steps.Add(new InputScriptStep(at, InputScriptAction.Key, default, key));
                 previous = at;
@@ -70,7 +74,7 @@ internal static class InputScript
                 "up" => InputScriptAction.Up,
                 _ => throw new ContentException($"{where}: the action must be down, move, up or key, got '{parts[1]}'"),
             };
-            var position = new Vector2((float)Number(parts[2], "X", where), (float)Number(parts[3], "Y", where));
+            var position = new Vector2(Coordinate(parts[2], "X", where), Coordinate(parts[3], "Y", where));
             steps.Add(new InputScriptStep(seconds, action, position));
             previous = seconds;
         }
@@ -92,6 +96,18 @@ internal static class InputScript
         }
 
         return seconds;
+    }
+
+    // Pixels travel as single-precision numbers; anything larger would turn into an infinity on the way.
+    private static float Coordinate(string text, string name, string where)
+    {
+        double value = Number(text, name, where);
+        if (Math.Abs(value) > float.MaxValue)
+        {
+            throw new ContentException($"{where}: {name} must be a number from -3.4e38 to 3.4e38, got '{text}'");
+        }
+
+        return (float)value;
     }
 
     private static double Number(string text, string name, string where)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
+using Huefront.Game.core;
 using Raylib_cs;
 using GameSurfaceShader = Huefront.Game.shaders.SurfaceShader;
 using Material = Raylib_cs.Material;
@@ -28,6 +29,9 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
     private readonly Material material;
     private readonly int lightDirectionLoc;
     private readonly int ambientLoc;
+    private readonly int paletteFromLoc;
+    private readonly int paletteToLoc;
+    private readonly int paletteCountLoc;
     private readonly Dictionary<RenderTexture, Entry> masks = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderTexture> stale = [];
     private byte[] upload = [];
@@ -43,6 +47,9 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
 
         lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
         ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
+        paletteFromLoc = Raylib.GetShaderLocation(shader, "paletteFrom");
+        paletteToLoc = Raylib.GetShaderLocation(shader, "paletteTo");
+        paletteCountLoc = Raylib.GetShaderLocation(shader, "paletteCount");
     }
 
     /// <summary>Compiles the surface shader from the game's GLSL files; null (after logging why) when that fails.</summary>
@@ -75,6 +82,28 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
     {
         Raylib.SetShaderValue(shader, lightDirectionLoc, direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientLoc, (ambient.R + ambient.G + ambient.B) / 3f, ShaderUniformDataType.Float);
+        SetPalette();
+    }
+
+    // The masks keep the measured team colours; only their look on screen follows the palette.
+    private void SetPalette()
+    {
+        Span<Huefront.Engine.Color> from = stackalloc Huefront.Engine.Color[3], to = stackalloc Huefront.Engine.Color[3];
+        int count = TeamPalette.Kind == PaletteKind.Default ? 0 : TeamPalette.Mapping(from, to);
+        Span<Vector3> fromRgb = stackalloc Vector3[3], toRgb = stackalloc Vector3[3];
+        for (int i = 0; i < count; i++)
+        {
+            fromRgb[i] = new Vector3(from[i].R, from[i].G, from[i].B);
+            toRgb[i] = new Vector3(to[i].R, to[i].G, to[i].B);
+        }
+
+        fixed (Vector3* f = fromRgb, t = toRgb)
+        {
+            Raylib.SetShaderValueV(shader, paletteFromLoc, f, ShaderUniformDataType.Vec3, 3);
+            Raylib.SetShaderValueV(shader, paletteToLoc, t, ShaderUniformDataType.Vec3, 3);
+        }
+
+        Raylib.SetShaderValue(shader, paletteCountLoc, count, ShaderUniformDataType.Int);
     }
 
     /// <summary>Draws <paramref name="renderer"/> with its paint when it is a paint surface; false leaves it to the plain shader.</summary>

@@ -11,9 +11,19 @@ public sealed class DesktopProgramTests : IDisposable
     {
         string shot = Path.Combine(folder, "shots", "last.png");
 
-        DesktopProcess.Result run = DesktopProcess.Run(["--frames", "180", "--screenshot", shot, "--data-dir", folder, "--seed", "1", "--stats"]);
+        string sound = Path.Combine(folder, "sound.wav");
+        DesktopProcess.Result run = DesktopProcess.Run(["--frames", "180", "--screenshot", shot, "--data-dir", folder, "--seed", "1", "--stats", "--record-sound", sound]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(sound), 0, 4));
+        if (!Directory.Exists("/dev/snd") && Environment.GetEnvironmentVariable("PULSE_SERVER") == null)
+        {
+            // No sound card here: one line says so, and nothing else about audio is printed.
+            string all = run.Output + run.Errors;
+            Assert.Single(all.Split('\n'), l => l.Contains("the game runs silent", StringComparison.Ordinal));
+            Assert.DoesNotContain("ALSA", all);
+        }
+
         PngImage image = PngImage.Read(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.True(image.DistinctColours() > 16, $"the screenshot has only {image.DistinctColours()} colours");
@@ -78,6 +88,10 @@ public sealed class DesktopProgramTests : IDisposable
     [InlineData("soon down 1 2", ":1: SECONDS must be a number, got 'soon'")]
     [InlineData("1 move 1 NaN", ":1: Y must be a number, got 'NaN'")]
     [InlineData("1 key F55", ":1: unknown key 'F55'")]
+    [InlineData("# two keys are not one\n1.0 key A,B", ":2: unknown key 'A,B'")]
+    [InlineData("1.0 key 65", ":1: unknown key '65'")]
+    [InlineData("1.0 down 1e39 10", ":1: X must be a number from -3.4e38 to 3.4e38, got '1e39'")]
+    [InlineData("1.0 move 10 -1e39", ":1: Y must be a number from -3.4e38 to 3.4e38, got '-1e39'")]
     public void A_malformed_input_script_is_refused_with_its_file_and_line_before_the_window_opens(string script, string expected)
     {
         string file = Path.Combine(folder, "script.txt");
@@ -92,20 +106,29 @@ public sealed class DesktopProgramTests : IDisposable
 
     [Theory]
     [InlineData("--help", 0, "--data-dir")]
-    [InlineData("--frames 0", 1, "--frames must be 1 or more")]
-    [InlineData("--level 0", 1, "--level must be 1 or more")]
-    [InlineData("--seed many", 1, "many")]
-    [InlineData("--colour blue", 1, "--colour")]
-    [InlineData("--autoplay --input-script x.txt", 1, "--input-script and --autoplay both drive the pointer")]
+    [InlineData("--frames 0", 2, "--frames must be a whole number of 1 or more, got \"0\"")]
+    [InlineData("--level 0", 2, "--level must be a whole number of 1 or more, got \"0\"")]
+    [InlineData("--matches two", 2, "--matches must be a whole number of 1 or more, got \"two\"")]
+    [InlineData("--frames abc", 2, "--frames must be a whole number of 1 or more, got \"abc\"")]
+    [InlineData("--seed many", 2, "--seed must be a whole number, got \"many\"")]
+    [InlineData("--colour blue", 2, "Unrecognized command or argument '--colour'")]
+    [InlineData("--autoplay --input-script x.txt", 2, "--input-script and --autoplay both drive the pointer")]
     public void The_command_line_is_explained_and_checked(string args, int exitCode, string expected)
     {
         DesktopProcess.Result run = DesktopProcess.Run(args.Split(' '), "DISPLAY", "WAYLAND_DISPLAY");
 
         Assert.Equal(exitCode, run.ExitCode);
         Assert.Contains(expected, run.Output + run.Errors);
-        if (exitCode == 0)
+        if (exitCode != 0)
         {
-            foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--debug", "--settings", "--input-script", "--autoplay", "--level" })
+            // One line of problem, then the usage; never a stack trace.
+            Assert.StartsWith(expected, run.Errors);
+            Assert.Contains("Usage:", run.Errors);
+            Assert.DoesNotContain("   at ", run.Errors);
+        }
+        else
+        {
+            foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--debug", "--settings", "--input-script", "--autoplay", "--level", "--record-sound" })
             {
                 Assert.Contains(option, run.Output);
             }

@@ -1,6 +1,7 @@
 using Huefront.Engine;
 using Huefront.Engine.Physics;
 using Huefront.Game.core;
+using Huefront.Game.sound;
 
 namespace Huefront.Game.actors;
 
@@ -49,6 +50,7 @@ public sealed class PowerUpController : Behaviour
         EnablePowerUp(pickup.GetPowerUpType());
         Huefront.Game.camera.PopUpTexts.ShowPickup(pickup.GetPowerUpType(), Transform.Position, !isAI);
         pickup.Collected();
+        GameSounds.Play(SoundEffect.Pickup);
     }
 
     /// <inheritdoc/>

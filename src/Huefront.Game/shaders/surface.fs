@@ -8,8 +8,30 @@ uniform vec4 colDiffuse;
 uniform sampler2D maskTexture;
 uniform vec3 lightDirection = vec3(-0.35, -1.0, -0.25);
 uniform float ambient = 0.45;
+// The palette: paint of colour paletteFrom[i] is drawn as paletteTo[i] (the colour-blind palette); none by default.
+uniform vec3 paletteFrom[3];
+uniform vec3 paletteTo[3];
+uniform int paletteCount = 0;
 
 out vec4 finalColor;
+
+// The palette: paint whose own colour is near paletteFrom[i] is drawn as paletteTo[i]; the mask keeps the team colours.
+vec3 shownInk(vec3 colour)
+{
+    float nearest = 0.06;
+    vec3 shown = colour;
+    for (int i = 0; i < paletteCount; i++)
+    {
+        float d = distance(colour, paletteFrom[i]);
+        if (d < nearest)
+        {
+            nearest = d;
+            shown = paletteTo[i];
+        }
+    }
+
+    return shown;
+}
 
 // Cubic B-spline weights of the four texels around a sample, for a fraction v between them.
 vec4 cubicWeights(float v)
@@ -63,7 +85,7 @@ void main()
     float cover = mix(paint.a, edge, smoothstep(0.0, 0.05, ramp));
 
     // Premultiplied, so the paint's own colour is rgb / a.
-    vec3 ink = paint.a > 0.0 ? paint.rgb / paint.a : vec3(0.0);
+    vec3 ink = paint.a > 0.0 ? shownInk(paint.rgb / paint.a) : vec3(0.0);
     vec3 albedo = mix(base.rgb, ink, cover);
 
     float diffuse = max(dot(normalize(fragNormal), -normalize(lightDirection)), 0.0);
