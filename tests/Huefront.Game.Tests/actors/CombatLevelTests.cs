@@ -79,7 +79,7 @@ public sealed class CombatLevelTests : RuntimeFixture
     public void Bad_combat_values_are_refused_by_field(string field, string json, string expectedPath, string problem)
     {
         JsonNode root = LevelJson.Load(DemoArena);
-        LevelJson.Set(root, field, json);
+        JsonEdit.Set(root, field, json);
 
         var e = Assert.Throws<ContentException>(() => LevelJson.Read(root));
 

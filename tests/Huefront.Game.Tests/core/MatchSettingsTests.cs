@@ -95,7 +95,8 @@ public sealed class MatchSettingsTests : RuntimeFixture
     [Fact]
     public void A_level_file_with_a_match_section_builds_a_match_of_that_length_with_its_ui()
     {
-        string file = Path.Combine(Directory.CreateTempSubdirectory("huefront-match-").FullName, "arena-07.json");
+        using var folder = new TempFolder("huefront-match-");
+        string file = Path.Combine(folder, "arena-07.json");
         File.WriteAllText(file, """
             {
               "arena": { "floor": [ { "position": [0, 0, 0], "size": [10, 7], "color": [0.9, 0.9, 0.9] } ] },
@@ -104,15 +105,8 @@ public sealed class MatchSettingsTests : RuntimeFixture
               "match": { "levelPlayTime": 90, "summaryUIDelay": 3 }
             }
             """);
-        try
-        {
-            LevelFile level = LevelLoader.Load(file);
-            SceneManager.CreateScene("Arena", () => LevelLoader.Build(level));
-        }
-        finally
-        {
-            Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
-        }
+        LevelFile level = LevelLoader.Load(file);
+        SceneManager.CreateScene("Arena", () => LevelLoader.Build(level));
 
         Assert.Equal(90f, GameDataManager.Instance!.LevelPlayTime);
         Assert.Equal(3f, GameManager.Instance!.summaryUIDelay);

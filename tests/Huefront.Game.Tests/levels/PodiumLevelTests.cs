@@ -99,7 +99,7 @@ public sealed class PodiumLevelTests : RuntimeFixture
     public void Bad_podium_and_camera_rig_values_are_refused_by_field(string field, string json, string expectedPath, string problem)
     {
         JsonNode root = LevelJson.Load(Path.Combine(RepositoryPaths.Content, "levels", "arena-01.json"));
-        LevelJson.Set(root, field, json);
+        JsonEdit.Set(root, field, json);
 
         var e = Assert.Throws<ContentException>(() => LevelJson.Read(root));
 

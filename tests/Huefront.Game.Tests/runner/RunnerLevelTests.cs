@@ -133,7 +133,7 @@ public sealed class RunnerLevelTests : RuntimeFixture
     public void Bad_controller_fields_are_refused_by_name(string field, string json, string expectedPath, string problem)
     {
         JsonNode root = LevelJson.Load(RunnerLevel);
-        LevelJson.Set(root["player"]!, field, json);
+        JsonEdit.Set(root["player"]!, field, json);
 
         var e = Assert.Throws<ContentException>(() => LevelJson.Read(root, "runner.json"));
 
