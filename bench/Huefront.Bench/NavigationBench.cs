@@ -3,7 +3,7 @@ using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Navigation;
 using Huefront.Engine.Physics;
-using Huefront.Engine.Tests.Navigation;
+using Huefront.TestSupport;
 using Huefront.Game.levels;
 
 namespace Huefront.Bench;

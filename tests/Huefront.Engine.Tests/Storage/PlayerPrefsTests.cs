@@ -6,7 +6,10 @@ namespace Huefront.Engine.Tests.Storage;
 
 public sealed class PlayerPrefsTests : RuntimeFixture, IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "huefront-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("huefront-prefs-");
+
+    // The store's own folder is not there until a test or a save makes it.
+    private string folder => Path.Combine(temp, "prefs");
 
     private string PrefsPath => Path.Combine(folder, PlayerPrefs.FileName);
 
@@ -174,9 +177,6 @@ public sealed class PlayerPrefsTests : RuntimeFixture, IDisposable
     void IDisposable.Dispose()
     {
         Dispose();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        temp.Dispose();
     }
 }

@@ -3,7 +3,6 @@ using Huefront.Engine;
 using Huefront.Engine.Physics;
 using Huefront.Game.actors;
 using Huefront.Game.levels;
-using Huefront.Game.Tests.levels;
 using PhysicsWorld = Huefront.Engine.Physics.Physics;
 
 namespace Huefront.Game.Tests.actors;

@@ -10,6 +10,13 @@ internal static partial class JsonEdit
     public static string Set(string text, string path, string? json)
     {
         JsonNode root = JsonNode.Parse(text)!;
+        Set(root, path, json);
+        return root.ToJsonString();
+    }
+
+    /// <summary>Sets the field at <paramref name="path"/> below <paramref name="root"/> to <paramref name="json"/>, or removes it when that is null; missing objects on the way are made.</summary>
+    public static void Set(JsonNode root, string path, string? json)
+    {
         string[] steps = [.. PathStep().Matches(path).Select(m => m.Value)];
         JsonNode parent = root;
         foreach (string step in steps[..^1])
@@ -30,8 +37,6 @@ internal static partial class JsonEdit
         {
             parent[last] = JsonNode.Parse(json);
         }
-
-        return root.ToJsonString();
     }
 
     [GeneratedRegex(@"[^.\[\]]+|\[\d+\]")]

@@ -19,13 +19,13 @@ public sealed class LevelLoaderTests : RuntimeFixture, IDisposable
         }
         """;
 
-    private readonly string folder = Directory.CreateTempSubdirectory("huefront-levels-").FullName;
+    private readonly TempFolder folder = new("huefront-levels-");
 
     /// <summary>Resets the runtime and removes the test's files.</summary>
     public new void Dispose()
     {
         base.Dispose();
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     [Theory]

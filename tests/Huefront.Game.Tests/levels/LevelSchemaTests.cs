@@ -13,7 +13,7 @@ public sealed class LevelSchemaTests : RuntimeFixture, IDisposable
     private static readonly string ShippedLevel = Path.Combine(RepositoryPaths.Content, "levels", "arena-01.json");
 
     private readonly JsonSchema schema = JsonSchema.FromText(File.ReadAllText(SchemaFile));
-    private readonly string folder = Directory.CreateTempSubdirectory("huefront-schema-").FullName;
+    private readonly TempFolder folder = new("huefront-schema-");
 
     public static TheoryData<string> ShippedLevels => [.. LevelLoader.LevelFiles(Path.Combine(RepositoryPaths.Content, "levels")).Select(f => Path.GetFileName(f))];
 
@@ -86,7 +86,7 @@ public sealed class LevelSchemaTests : RuntimeFixture, IDisposable
     void IDisposable.Dispose()
     {
         Dispose();
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     // Every property and definition carries a one-line description (a $ref carries its own beside it).

@@ -6,7 +6,6 @@ using Huefront.Game.core;
 using Huefront.Game.levels;
 using Huefront.Game.paint;
 using Huefront.Game.shaders;
-using Huefront.Game.Tests.levels;
 
 namespace Huefront.Game.Tests.paint;
 

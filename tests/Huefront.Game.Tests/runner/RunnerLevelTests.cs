@@ -132,17 +132,10 @@ public sealed class RunnerLevelTests : RuntimeFixture
     [InlineData("joystickMaxDistance", "-5", "player.joystickMaxDistance", "must be greater than 0")]
     public void Bad_controller_fields_are_refused_by_name(string field, string json, string expectedPath, string problem)
     {
-        JsonNode root = JsonNode.Parse(File.ReadAllText(RunnerLevel))!;
-        JsonNode parent = root["player"]!;
-        string[] path = field.Split('.');
-        for (int i = 0; i < path.Length - 1; i++)
-        {
-            parent = parent[path[i]]!;
-        }
+        JsonNode root = LevelJson.Load(RunnerLevel);
+        JsonEdit.Set(root["player"]!, field, json);
 
-        parent[path[^1]] = JsonNode.Parse(json);
-
-        var e = Assert.Throws<ContentException>(() => ContentNode.Parse(root.ToJsonString(), "runner.json", LevelFile.Read));
+        var e = Assert.Throws<ContentException>(() => LevelJson.Read(root, "runner.json"));
 
         Assert.StartsWith($"runner.json: {expectedPath}: {problem}", e.Message);
     }

@@ -128,27 +128,21 @@ public sealed class SoundTests : RuntimeFixture, IDisposable
         GameSounds.Play(SoundEffect.Tick);
         Runtime.Step(0.5f);
         GameSounds.Play(SoundEffect.Tick);
-        string file = Path.Combine(Path.GetTempPath(), $"huefront-sound-{Guid.NewGuid():N}.wav");
-        try
-        {
-            recorder.Write(file);
-            byte[] wav = File.ReadAllBytes(file);
+        using var folder = new TempFolder("huefront-sound-");
+        string file = Path.Combine(folder, "recording.wav");
+        recorder.Write(file);
+        byte[] wav = File.ReadAllBytes(file);
 
-            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
-            Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(wav, 8, 4));
-            Assert.Equal(SoundSynth.SampleRate, BitConverter.ToInt32(wav, 24));
-            int samples = BitConverter.ToInt32(wav, 40) / 2;
-            short[] tick = SoundSynth.Make(SoundEffect.Tick);
-            Assert.InRange(samples, (SoundSynth.SampleRate / 2) + tick.Length - 1, (SoundSynth.SampleRate / 2) + tick.Length + 1);
-            // The second tick starts half a second in, at half volume.
-            int second = 44 + ((SoundSynth.SampleRate / 2) * 2);
-            short[] found = [.. Enumerable.Range(0, 200).Select(i => BitConverter.ToInt16(wav, second + (i * 2)))];
-            Assert.Equal(tick.Take(200).Select(s => (short)(s * 0.5f)), found);
-        }
-        finally
-        {
-            File.Delete(file);
-        }
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(wav, 8, 4));
+        Assert.Equal(SoundSynth.SampleRate, BitConverter.ToInt32(wav, 24));
+        int samples = BitConverter.ToInt32(wav, 40) / 2;
+        short[] tick = SoundSynth.Make(SoundEffect.Tick);
+        Assert.InRange(samples, (SoundSynth.SampleRate / 2) + tick.Length - 1, (SoundSynth.SampleRate / 2) + tick.Length + 1);
+        // The second tick starts half a second in, at half volume.
+        int second = 44 + ((SoundSynth.SampleRate / 2) * 2);
+        short[] found = [.. Enumerable.Range(0, 200).Select(i => BitConverter.ToInt16(wav, second + (i * 2)))];
+        Assert.Equal(tick.Take(200).Select(s => (short)(s * 0.5f)), found);
     }
 
     void IDisposable.Dispose()
