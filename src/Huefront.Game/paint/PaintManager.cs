@@ -110,6 +110,7 @@ public sealed class PaintManager : Behaviour
         }
     }
 
+#pragma warning disable IDE1006 // the brush's documented operation names
     /// <summary>Draws the surface's UV islands and wipes its mask; called by the surface itself.</summary>
     public void initTextures(Paintable paintable)
     {
@@ -131,7 +132,9 @@ public sealed class PaintManager : Behaviour
 
         Clear(paintable);
     }
+#pragma warning restore IDE1006
 
+#pragma warning disable IDE1006 // the brush's documented operation name
     /// <summary>
     /// Applies one stroke to <paramref name="paintable"/>: every texel of its first sub-mesh within
     /// <paramref name="radius"/> of <paramref name="pos"/> moves toward <paramref name="color"/> (opaque red when none
@@ -167,6 +170,7 @@ public sealed class PaintManager : Behaviour
         _paintToClear = true;
         StrokeCount++;
     }
+#pragma warning restore IDE1006
 
     /// <summary>The clearing stroke: wipes the surface toward (0, 0, 0, 0) around its own position.</summary>
     public void Clear(Paintable paintable) =>

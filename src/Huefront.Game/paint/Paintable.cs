@@ -84,6 +84,7 @@ public sealed class Paintable : Behaviour
         supportTexture?.Release();
     }
 
+#pragma warning disable IDE1006 // the surface's documented accessor names
     /// <summary>The paint mask.</summary>
     public RenderTexture? getMask() => maskRenderTexture;
 
@@ -98,6 +99,7 @@ public sealed class Paintable : Behaviour
 
     /// <summary>The surface's renderer.</summary>
     public Renderer? getRenderer() => rend;
+#pragma warning restore IDE1006
 
     /// <summary>Makes the four textures, binds the grown mask to the renderer's own material and initialises them through the brush.</summary>
     public void CreateTextures()
