@@ -70,7 +70,8 @@ public sealed class SurvivabilityController : Behaviour
     /// <summary>The character falls, knocked out by <paramref name="hitColor"/>, and comes back after the respawn time.</summary>
     public void Die(ColorType hitColor)
     {
-        GameSounds.Play(SoundEffect.Fall);        if (GameDataManager.Instance is { } data)
+        GameSounds.Play(SoundEffect.Fall);
+        if (GameDataManager.Instance is { } data)
         {
             PoolManager.Instance?.Spawn(data.GetDeathParticlePoolType(hitColor), Transform.Position, Quaternion.Identity, null);
         }
