@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
-using Huefront.Engine.Tests.Graphics;
+using Huefront.TestSupport;
 using Huefront.Game.paint;
 
 namespace Huefront.Bench;

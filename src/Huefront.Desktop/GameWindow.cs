@@ -3,6 +3,7 @@ using Huefront.Engine;
 using Huefront.Engine.Input;
 using Huefront.Game.automation;
 using Huefront.Game.levels;
+using Huefront.Game.sound;
 using Raylib_cs;
 
 namespace Huefront.Desktop;
@@ -34,6 +35,7 @@ internal static class GameWindow
         }
 
         SceneRenderer? renderer = null;
+        RaylibSoundOutput? audio = null;
         try
         {
             Raylib.SetWindowMinSize(200, 200);
@@ -52,12 +54,24 @@ internal static class GameWindow
             }
 
             renderer.ShowSpawnPoints = options.DebugKeys;
+            audio = RaylibSoundOutput.Open();
+            if (audio != null)
+            {
+                GameSounds.AddOutput(audio);
+            }
+
             UiRenderer.Load(Application.ContentPath);
             return Loop(options, settings, renderer);
         }
         finally
         {
             Input.SetSource(null);
+            if (audio != null)
+            {
+                GameSounds.RemoveOutput(audio);
+                audio.Dispose();
+            }
+
             UiRenderer.Unload();
             renderer?.Dispose();
             Raylib.CloseWindow();

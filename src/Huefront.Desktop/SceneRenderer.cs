@@ -1,6 +1,7 @@
 using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
+using Huefront.Game.core;
 using Raylib_cs;
 using Camera = Huefront.Engine.Graphics.Camera;
 using Color = Huefront.Engine.Color;
@@ -66,7 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Compiles the surface shader; null (after logging why) when the driver refuses it.</summary>
     public static SceneRenderer? Create()
     {
-        Shader shader = Raylib.LoadShaderFromMemory(SurfaceShader.Vertex, SurfaceShader.Fragment);
+        Shader shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
         if (shader.Id == 0 || !Raylib.IsShaderValid(shader))
         {
             Debug.LogError("The surface shader did not compile on this OpenGL driver.");
@@ -160,7 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MeshRenderer? renderer = t.GameObject.GetComponent<MeshRenderer>();
         if (renderer is { Enabled: true, Mesh: Huefront.Engine.Graphics.Mesh mesh } && meshes.TryGet(mesh, out Raylib_cs.Mesh gpu))
         {
-            Raylib_cs.Color baseColor = ToRaylib(renderer.SharedMaterial?.Color ?? Color.White);
+            Raylib_cs.Color baseColor = ToRaylib(TeamPalette.Shown(renderer.SharedMaterial?.Color ?? Color.White));
             Matrix4x4 model = Matrix4x4.Transpose(t.LocalToWorldMatrix * Mirror);
             if (paintSurfaces?.TryDraw(renderer, gpu, model, baseColor) != true)
             {

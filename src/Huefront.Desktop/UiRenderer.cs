@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Huefront.Engine.UI;
+using Huefront.Game.core;
 using Raylib_cs;
 using EngineColor = Huefront.Engine.Color;
 using EngineDebug = Huefront.Engine.Debug;
@@ -116,7 +117,7 @@ public static class UiRenderer
 
     private static void DrawImage(Image image, Vector2 scale, int screenHeight)
     {
-        Color tint = ToRaylib(image.DrawColor);
+        Color tint = ToRaylib(TeamPalette.Shown(image.DrawColor));
         Rect r = image.GetVisibleScreenRect();
         if (tint.A == 0 || r.Width <= 0 || r.Height <= 0)
         {
@@ -157,7 +158,7 @@ public static class UiRenderer
 
     private static unsafe void DrawText(Text text, Vector2 scale, int screenHeight)
     {
-        Color tint = ToRaylib(text.DrawColor);
+        Color tint = ToRaylib(TeamPalette.Shown(text.DrawColor));
         Rect r = text.RectTransform.GetScreenRect();
         if (text.Value.Length == 0 || tint.A == 0 || r.Width <= 0 && r.Height <= 0)
         {

@@ -24,6 +24,8 @@ public sealed class CharacterController : CapsuleShapeCollider
     private float skinWidth = 0.02f;
     private float builtRadius = 0.5f;
     private float builtHalfLength = 0.5f;
+    private int velocityFrame = -1;
+    private Vector3 frameStart;
 
     /// <summary>How far the capsule may sink into what it touches (kept below half the radius).</summary>
     public float SkinWidth
@@ -41,7 +43,7 @@ public sealed class CharacterController : CapsuleShapeCollider
     /// <summary>True when the capsule's bottom touched ground at the end of the last move.</summary>
     public bool IsGrounded { get; private set; }
 
-    /// <summary>The distance of the last move divided by that frame's time.</summary>
+    /// <summary>The distance of this frame's moves (all of them, a walk and a fall, say) divided by the frame's time.</summary>
     public Vector3 Velocity { get; private set; }
 
     /// <summary>Which sides of the capsule touched something during the last move.</summary>
@@ -77,6 +79,11 @@ public sealed class CharacterController : CapsuleShapeCollider
         scene.SyncIfNeeded();
         GetWorldPose(out Vector3 start, out _);
         CollisionFlags flags = CollisionFlags.None;
+        if (velocityFrame != Time.FrameCount)
+        {
+            velocityFrame = Time.FrameCount;
+            frameStart = start;
+        }
 
         // A long move (a fast character in a long frame) goes in pieces no longer than the radius: sliding up a slope
         // carries on along its plane only as far as one piece, not on into the air past its top.
@@ -125,7 +132,7 @@ public sealed class CharacterController : CapsuleShapeCollider
         }
 
         CollisionFlags = flags;
-        Velocity = Time.DeltaTime > 0 ? (position - start) / Time.DeltaTime : Vector3.Zero;
+        Velocity = Time.DeltaTime > 0 ? (position - frameStart) / Time.DeltaTime : Vector3.Zero;
         return flags;
     }
 

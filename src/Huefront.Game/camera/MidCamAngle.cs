@@ -12,8 +12,10 @@ public sealed class MidCamAngle : VirtualCameraAdjuster
     /// <summary>The Euler angles in degrees shared by every mid camera; kept for the whole run of the program.</summary>
     public static Vector3Int angle;
 
+#pragma warning disable IDE1006 // the documented name of the last one created
     /// <summary>The last one created.</summary>
     public static MidCamAngle? instance { get; private set; }
+#pragma warning restore IDE1006
 
     /// <inheritdoc/>
     protected override void Awake()

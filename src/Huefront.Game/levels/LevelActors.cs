@@ -42,6 +42,11 @@ public static class LevelActors
             return;
         }
 
+        if (player.Controller == PlayerControllerKind.Axes)
+        {
+            AxesControlBuilder.Add(character, player);
+        }
+
         CameraRigBuilder.Build(level, camera, character.Transform);
     }
 

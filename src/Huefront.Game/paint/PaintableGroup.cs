@@ -3,6 +3,7 @@ using Huefront.Engine;
 using Huefront.Engine.Graphics;
 using Huefront.Engine.Tweening;
 using Huefront.Game.core;
+using Huefront.Game.shaders;
 using qorEventSystem;
 
 namespace Huefront.Game.paint;
@@ -30,8 +31,8 @@ public sealed partial class PaintableGroup : Behaviour
     /// <summary>The end ranking, first place first once reversed; null until the match ends.</summary>
     public List<ColorPercentage>? levelEndRankingColorPercentages;
 
-    /// <summary>Property id of "_MaskTexture".</summary>
-    public readonly int maskTextureID = Shader.PropertyToID("_MaskTexture");
+    /// <summary>Property id of <see cref="PaintShaderProperties.MaskTexture"/>.</summary>
+    public readonly int maskTextureID = PaintShaderProperties.MaskTexture;
 
     /// <summary>Sampling step: only every <c>pixelsDivider</c>-th pixel is examined.</summary>
     public int pixelsDivider = 4;
@@ -182,7 +183,7 @@ public sealed partial class PaintableGroup : Behaviour
     }
 
     /// <summary>
-    /// Reads the mask that <paramref name="mat"/> holds under "_MaskTexture" into the group's 24-bit image (so every
+    /// Reads the mask that <paramref name="mat"/> holds under <see cref="PaintShaderProperties.MaskTexture"/> into the group's 24-bit image (so every
     /// pixel reads with alpha 255) and returns it; null, logged once per material, when it holds no render texture.
     /// Scans count the masks in place, as this image would show them, without the copy.
     /// </summary>

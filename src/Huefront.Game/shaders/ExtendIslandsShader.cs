@@ -7,16 +7,14 @@ namespace Huefront.Game.shaders;
 
 /// <summary>
 /// Grows the painted UV islands outward so that bilinear sampling across an island's border shows paint, not
-/// background. In a blit from the mask: a texel that "_UVIslands" marks (any channel non-zero) copies the mask
-/// exactly; any other texel copies the mask at the nearest marked texel within "_OffsetUV" texels in either
+/// background. In a blit from the mask: a texel that <c>UVIslands</c> marks (any channel non-zero) copies the mask
+/// exactly; any other texel copies the mask at the nearest marked texel within <c>OffsetUV</c> texels in either
 /// direction (a square reach; the nearest by straight distance, ties taken bottom row first, then left to right);
-/// a texel with no marked texel in reach copies the mask's own value.
+/// a texel with no marked texel in reach copies the mask's own value. The names are those of
+/// <see cref="PaintShaderProperties"/>.
 /// </summary>
 public sealed class ExtendIslandsShader : SoftwareShader
 {
-    private static readonly int MainTexId = Shader.PropertyToID("_MainTex");
-    private static readonly int OffsetId = Shader.PropertyToID("_OffsetUV");
-    private static readonly int IslandsId = Shader.PropertyToID("_UVIslands");
     private static readonly Dictionary<int, (int Dx, int Dy)[]> Patterns = [];
     private const int MaxReach = 1024;
 
@@ -45,13 +43,13 @@ public sealed class ExtendIslandsShader : SoftwareShader
     /// <inheritdoc/>
     public override void Begin(Material material)
     {
-        sourceTexture = material.GetTexture(MainTexId);
+        sourceTexture = material.GetTexture(PaintShaderProperties.MainTex);
         source = sourceTexture?.GetView() ?? default;
-        Texture? marks = material.GetTexture(IslandsId);
+        Texture? marks = material.GetTexture(PaintShaderProperties.UVIslands);
         islandsTexture = marks;
         hasIslands = marks != null;
         islands = marks?.GetView() ?? default;
-        float offset = material.GetFloat(OffsetId);
+        float offset = material.GetFloat(PaintShaderProperties.OffsetUV);
         reach = offset >= 1f ? (int)MathF.Min(MathF.Floor(offset), MaxReach) : 0;
         neighbours = PatternFor(reach);
     }

@@ -6,20 +6,14 @@ namespace Huefront.Game.shaders;
 
 /// <summary>
 /// The brush, drawn with a surface's mesh unwrapped into texture space (the device's default vertex stage: each
-/// vertex at its texture coordinate, carrying its world position). With "_PrepareUV" = 1 it marks every covered
-/// texel with (1, 1, 1, 1). Otherwise it moves the previous paint, read from "_MainTex" at the texel's own
-/// coordinate, toward "_PainterColor" by "_Strength" times the falloff around "_PainterPosition": full weight up to
-/// "_Radius" × "_Hardness", easing (smoothstep) to nothing at "_Radius". Texels at "_Radius" or farther are not written.
+/// vertex at its texture coordinate, carrying its world position). With <c>PrepareUV</c> = 1 it marks every covered
+/// texel with (1, 1, 1, 1). Otherwise it moves the previous paint, read from <c>MainTex</c> at the texel's own
+/// coordinate, toward <c>PainterColor</c> by <c>Strength</c> times the falloff around <c>PainterPosition</c>: full
+/// weight up to <c>Radius</c> × <c>Hardness</c>, easing (smoothstep) to nothing at <c>Radius</c>. Texels at
+/// <c>Radius</c> or farther are not written. The names are those of <see cref="PaintShaderProperties"/>.
 /// </summary>
 public sealed class TexturePaintShader : SoftwareShader
 {
-    private static readonly int PrepareUVId = Shader.PropertyToID("_PrepareUV");
-    private static readonly int PositionId = Shader.PropertyToID("_PainterPosition");
-    private static readonly int RadiusId = Shader.PropertyToID("_Radius");
-    private static readonly int HardnessId = Shader.PropertyToID("_Hardness");
-    private static readonly int StrengthId = Shader.PropertyToID("_Strength");
-    private static readonly int ColorId = Shader.PropertyToID("_PainterColor");
-    private static readonly int MainTexId = Shader.PropertyToID("_MainTex");
     private static readonly Vector4 IslandMarker = Vector4.One;
 
     // Room for rounding, so that a tile is taken as wholly inside the core only when each of its fragments is.
@@ -49,19 +43,19 @@ public sealed class TexturePaintShader : SoftwareShader
     /// <inheritdoc/>
     public override void Begin(Material material)
     {
-        prepare = material.GetFloat(PrepareUVId) >= 0.5f;
-        Vector4 p = material.GetVector(PositionId);
+        prepare = material.GetFloat(PaintShaderProperties.PrepareUV) >= 0.5f;
+        Vector4 p = material.GetVector(PaintShaderProperties.PainterPosition);
         position = new Vector3(p.X, p.Y, p.Z);
-        float r = material.GetFloat(RadiusId);
+        float r = material.GetFloat(PaintShaderProperties.Radius);
         radius = r > 0 ? r : 0;
         radiusSquared = radius * radius;
-        core = radius * Math.Clamp(material.GetFloat(HardnessId), 0f, 1f);
+        core = radius * Math.Clamp(material.GetFloat(PaintShaderProperties.Hardness), 0f, 1f);
         coreSquared = core * core;
         inverseEdge = radius > core ? 1f / (radius - core) : 0f;
-        strength = Math.Clamp(material.GetFloat(StrengthId), 0f, 1f);
-        color = prepare ? IslandMarker : material.GetVector(ColorId);
+        strength = Math.Clamp(material.GetFloat(PaintShaderProperties.Strength), 0f, 1f);
+        color = prepare ? IslandMarker : material.GetVector(PaintShaderProperties.PainterColor);
         colorTexel = Texture.ToTexel(color);
-        previous = material.GetTexture(MainTexId)?.GetView() ?? default;
+        previous = material.GetTexture(PaintShaderProperties.MainTex)?.GetView() ?? default;
     }
 
     /// <inheritdoc/>

@@ -4,7 +4,6 @@ using Huefront.Engine.Physics;
 using Huefront.Game.actors;
 using Huefront.Game.camera;
 using Huefront.Game.levels;
-using Huefront.Game.Tests.levels;
 using PhysicsWorld = Huefront.Engine.Physics.Physics;
 
 namespace Huefront.Game.Tests.actors;
@@ -14,7 +13,7 @@ public sealed class WallHoldTests : RuntimeFixture
     public static TheoryData<string, bool, bool> Runs()
     {
         var runs = new TheoryData<string, bool, bool>();
-        foreach (string file in Directory.GetFiles(Path.Combine(RepositoryPaths.Content, "levels"), "*.json").Order())
+        foreach (string file in LevelLoader.LevelFiles(Path.Combine(RepositoryPaths.Content, "levels")))
         {
             // Arenas whose player runs on the character controller as the joystick steers it (a runner follows its
             // track, and finger-controlled players move otherwise).
