@@ -104,7 +104,7 @@ public sealed class WallHoldTests : RuntimeFixture
     public static TheoryData<string, bool> CrateRuns()
     {
         var runs = new TheoryData<string, bool>();
-        foreach (string file in Directory.GetFiles(Path.Combine(RepositoryPaths.Content, "levels"), "*.json").Order())
+        foreach (string file in LevelLoader.LevelFiles(Path.Combine(RepositoryPaths.Content, "levels")))
         {
             LevelFile level = LevelLoader.Load(file);
             // As above, the arenas whose player the joystick steers on the character controller.
