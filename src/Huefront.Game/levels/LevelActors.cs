@@ -89,6 +89,7 @@ public static class LevelActors
             var canvasObject = new GameObject("Joystick Canvas");
             // The joystick covers the play field, under every panel, so that a panel's buttons get their presses first.
             canvasObject.AddComponent<Canvas>().SortOrder = -1;
+            canvasObject.AddComponent<HideAtMatchEnd>();
             joystick = Joystick.Create(canvasObject.Transform);
         }
 
