@@ -17,8 +17,9 @@ public static class HeadlessMatches
     /// <summary>
     /// Plays <paramref name="matches"/> matches with the bot seeded by <paramref name="seed"/> and returns their results.
     /// Stops early (with what was decided so far) when the game cannot start or after <paramref name="maxFrames"/> frames.
+    /// With <paramref name="level"/> the first match opens that level (its place in the build list) instead of the saved one.
     /// </summary>
-    public static IReadOnlyList<MatchResult> Play(int matches, int seed, int maxFrames = int.MaxValue, Action<MatchResult>? decided = null)
+    public static IReadOnlyList<MatchResult> Play(int matches, int seed, int maxFrames = int.MaxValue, Action<MatchResult>? decided = null, int? level = null)
     {
         var results = new List<MatchResult>(matches);
         Input.SetSource(new ScriptedInputSource());
@@ -27,6 +28,7 @@ public static class HeadlessMatches
             Seed = seed,
             Autoplay = true,
             Matches = matches,
+            Level = level,
             MatchDecided = result =>
             {
                 results.Add(result);

@@ -30,7 +30,9 @@ internal sealed class MatchRecorder(GameOptions options)
             // A new level: remember which one, because a won match moves the level manager on before its panel shows.
             match = live;
             decided = false;
-            levelId = LevelManager.Instance?.CurrentLevelID ?? SceneManager.ActiveScene.BuildIndex;
+            // The open scene says which level this is; the level manager's own count lags behind a level opened by --level.
+            int open = SceneManager.ActiveScene.BuildIndex;
+            levelId = open > 0 ? open : LevelManager.Instance?.CurrentLevelID ?? open;
         }
 
         Panel.Type top = UIManager.Instance?.GetTopPanelOrPopupType() ?? Panel.Type.None;

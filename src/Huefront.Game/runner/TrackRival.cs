@@ -20,6 +20,9 @@ public sealed class TrackRival : Behaviour
     // Boxes are looked for at knee height, so that the floor never counts as one.
     private const float EyeHeight = 0.5f;
 
+    // Closer than this to a box ahead the rival stops running forward until it has stepped clear.
+    private const float StepAsideDistance = 0.6f;
+
     // Half the body's width: a lane is free only when both its edges are.
     private const float HalfWidth = 0.4f;
 
@@ -109,13 +112,15 @@ public sealed class TrackRival : Behaviour
         }
 
         float offset = Offset;
-        if (Blocked(offset) || Blocked(_targetOffset))
+        if (Blocked(offset, lookAhead) || Blocked(_targetOffset, lookAhead))
         {
             _targetOffset = FreeLaneNear(offset);
         }
 
+        // Right in front of a box the rival only sidesteps, as a runner would, rather than run into it.
+        float ahead = Blocked(offset, StepAsideDistance) ? 0f : forwardSpeed * dt;
         float side = Math.Clamp(_targetOffset - offset, -laneChangeSpeed * dt, laneChangeSpeed * dt);
-        Transform.Position += (_forward * (forwardSpeed * dt)) + (_right * side);
+        Transform.Position += (_forward * ahead) + (_right * side);
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(_forward.X, _forward.Z));
     }
 
@@ -147,7 +152,7 @@ public sealed class TrackRival : Behaviour
         {
             foreach (float lane in (ReadOnlySpan<float>)[offset - d, offset + d])
             {
-                if (Math.Abs(lane) <= trackOffsetLimit && !Blocked(lane))
+                if (Math.Abs(lane) <= trackOffsetLimit && !Blocked(lane, lookAhead))
                 {
                     return lane;
                 }
@@ -157,10 +162,11 @@ public sealed class TrackRival : Behaviour
         return offset;
     }
 
-    private bool Blocked(float lane)
+    private bool Blocked(float lane, float distance)
     {
         Vector3 here = Transform.Position + (_right * (lane - Offset)) + new Vector3(0, EyeHeight, 0);
-        return PhysicsWorld.Raycast(here - (_right * HalfWidth), _forward, lookAhead, obstacleMask)
-            || PhysicsWorld.Raycast(here + (_right * HalfWidth), _forward, lookAhead, obstacleMask);
+        return PhysicsWorld.Raycast(here - (_right * HalfWidth), _forward, distance, obstacleMask)
+            || PhysicsWorld.Raycast(here + (_right * HalfWidth), _forward, distance, obstacleMask)
+            || PhysicsWorld.Raycast(here, _forward, distance, obstacleMask);
     }
 }

@@ -16,6 +16,7 @@ public sealed class OpponentLevelTests : RuntimeFixture
     [Theory]
     [InlineData("arena-01.json")]
     [InlineData("arena-02.json")]
+    [InlineData("arena-03.json")]
     public void Every_shipped_arena_has_a_green_and_a_red_opponent_on_a_navigation_mesh(string file)
     {
         LevelFile level = LevelLoader.Load(Path.Combine(RepositoryPaths.Content, "levels", file));
