@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
-using Huefront.Engine.Tests.Graphics;
+using Huefront.TestSupport;
 using Huefront.Game.paint;
 
 namespace Huefront.Bench;
@@ -17,6 +17,8 @@ public static class BrushBench
 {
     private const float FloorSize = 10f;
     private const int StrokeCount = 4096;
+    private const float TileWidth = 5f;
+    private const float TileDepth = 7f;
 
     /// <summary>Runs the benchmark and prints its figures, ending with one summary line.</summary>
     public static void Run(string[] args)
@@ -61,15 +63,67 @@ public static class BrushBench
         void Clearing() => brush.Clear(floor);
         Repeat(Clearing, 50);
         double clearMs = 1000.0 / PerSecond(Clearing, seconds);
+        var plain = new Color32[Paintable.TEXTURE_SIZE * Paintable.TEXTURE_SIZE];
+        double fillMs = 1000.0 / PerSecond(() => plain.AsSpan().Fill(default), seconds);
+
+        // A stroke as the game sprays it: on a floor tile of the shipped arenas (5 x 7 units, two triangles).
+        Paintable tile = new GameObject("tile").AddComponent<MeshFilter>().GameObject.AddComponent<MeshRenderer>().GameObject.AddComponent<Paintable>();
+        tile.GetComponent<MeshFilter>()!.Mesh = PrimitiveMesh.Plane(TileWidth, TileDepth);
+        Runtime.Step(1f / 60f);
+        for (int i = 0; i < StrokeCount; i++)
+        {
+            positions[i] = new Vector3(Random.Range(-0.5f, 0.5f) * TileWidth, 0, Random.Range(-0.5f, 0.5f) * TileDepth);
+        }
+
+        void GameStroke()
+        {
+            int i = next++ & (StrokeCount - 1);
+            brush.paint(tile, positions[i], radii[i], 1f, 1f, colours[i % 3]);
+        }
+
+        Repeat(GameStroke, 20_000);
+        double gameStrokeUs = 1e6 / PerSecond(GameStroke, seconds);
+        var texels = new Color32[Paintable.TEXTURE_SIZE * Paintable.TEXTURE_SIZE];
+        void Disc()
+        {
+            int i = next++ & (StrokeCount - 1);
+            WriteDisc(texels, positions[i], radii[i], colours[i % 3]);
+        }
+
+        Repeat(Disc, 20_000);
+        double discUs = 1e6 / PerSecond(Disc, seconds);
 
         Console.WriteLine("brush: one 128 x 128 surface, 10 x 10 units, 200 triangles; strokes of radius 0.05 to 0.2, hardness 1, strength 1");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  fast path       {fast,12:F0} strokes/s  ({1e6 / fast:F2} us per stroke)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  reference path  {reference,12:F0} strokes/s  ({1e6 / reference:F2} us per stroke)"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  clearing stroke {clearMs,12:F3} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  clearing stroke {clearMs,12:F3} ms  (a 64 KB fill of the mask: {fillMs:F4} ms)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game stroke     {gameStrokeUs,12:F2} us  (on a {TileWidth} x {TileDepth} floor tile; writing its disc alone: {discUs:F3} us)"));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"brush: fast_strokes_per_s={fast:F0} reference_strokes_per_s={reference:F0} ratio={fast / reference:F1} clear_ms={clearMs:F3} alloc_bytes_per_stroke={allocPerStroke:F1}"));
+            $"brush: fast_strokes_per_s={fast:F0} reference_strokes_per_s={reference:F0} ratio={fast / reference:F1} clear_ms={clearMs:F4} fill_ms={fillMs:F4} game_stroke_us={gameStrokeUs:F2} disc_write_us={discUs:F3} alloc_bytes_per_stroke={allocPerStroke:F1}"));
         Runtime.Reset();
+    }
+
+    // The least a stroke on the tile has to do: every texel of its disc, found from its bounds, set to the colour.
+    private static void WriteDisc(Color32[] texels, Vector3 centre, float radius, Color32 colour)
+    {
+        const int size = Paintable.TEXTURE_SIZE;
+        float u = ((centre.X / TileWidth) + 0.5f) * size, v = ((centre.Z / TileDepth) + 0.5f) * size;
+        float ru = radius / TileWidth * size, rv = radius / TileDepth * size;
+        int x0 = Math.Max(0, (int)(u - ru)), x1 = Math.Min(size - 1, (int)(u + ru));
+        int y0 = Math.Max(0, (int)(v - rv)), y1 = Math.Min(size - 1, (int)(v + rv));
+        for (int y = y0; y <= y1; y++)
+        {
+            float dy = (y + 0.5f - v) / rv;
+            for (int x = x0; x <= x1; x++)
+            {
+                float dx = (x + 0.5f - u) / ru;
+                if ((dx * dx) + (dy * dy) < 1f)
+                {
+                    texels[(y * size) + x] = colour;
+                }
+            }
+        }
     }
 
     private static void Repeat(Action action, int times)

@@ -3,34 +3,61 @@ using System.Globalization;
 using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Input;
+using Huefront.Game.actors;
 using Huefront.Game.core;
 using Huefront.Game.levels;
+using Huefront.Game.paint;
+using PhysicsWorld = Huefront.Engine.Physics.Physics;
 
 namespace Huefront.Bench;
 
 /// <summary>
 /// A whole default match of the first level, headless at 60 frames per second: the start-up scene, a tap, the player
-/// running in circles while the timer counts down, and the end sequence. Reports how much faster than real time it runs.
+/// running wide circles around the middle of the arena while the timer counts down, and the end sequence, with every
+/// character the level has. Matches are played until the frame cost settles; the last one is measured.
 /// </summary>
 public static class MatchBenchmark
 {
     private const float FrameTime = 1f / 60f;
+    private const int MaxFrames = 120 * 60;
+    private const int MaxWarmUps = 8;
 
-    /// <summary>Runs one match (after a warm-up match) and prints the summary line.</summary>
+    // Two warm-up matches whose median frames differ by less than this share count as settled.
+    private const double Settled = 0.05;
+
+    /// <summary>Plays matches until the frame cost settles, then one measured match, and prints the summary line.</summary>
     public static void Run(string[] args)
     {
-        _ = args;
-        string content = FindContent();
-        PlayOnce(content, out _, out _, out _); // warm-up: JIT and tiered compilation
-        PlayOnce(content, out int frames, out TimeSpan wall, out double allocPerFrame);
-        double simulated = frames * FrameTime;
-        Console.WriteLine($"  simulated {simulated:F1} s in {wall.TotalMilliseconds:F0} ms over {frames} frames");
+        // Without the coverage measurement, to see what it costs a frame.
+        bool withoutCoverage = args.Contains("--without-coverage");
+        string content = ContentFolder.Find();
+        var frameTicks = new long[MaxFrames];
+        double previous = double.NaN;
+        int warmUps = 0;
+        while (warmUps < MaxWarmUps)
+        {
+            MatchFigures warm = PlayOnce(content, frameTicks, withoutCoverage);
+            warmUps++;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  warm-up {warmUps}: frame_p50_us={warm.P50Us:F1}"));
+            if (warmUps >= 2 && Math.Abs(warm.P50Us - previous) < previous * Settled)
+            {
+                break;
+            }
+
+            previous = warm.P50Us;
+        }
+
+        MatchFigures m = PlayOnce(content, frameTicks, withoutCoverage);
+        double simulated = m.Frames * FrameTime;
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"match: speedup={simulated / wall.TotalSeconds:F0} frame_us={wall.TotalMicroseconds / frames:F1} alloc_bytes_per_frame={allocPerFrame:F1}"));
+            $"  simulated {simulated:F1} s in {m.Wall.TotalMilliseconds:F0} ms over {m.Frames} frames, {m.Characters} characters, after {warmUps} warm-up matches; the player ran {m.Run:F0} units and ended play at ({m.PlayerEnd.X:F2}, {m.PlayerEnd.Z:F2})"));
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"match: speedup={simulated / m.Wall.TotalSeconds:F0} frame_p50_us={m.P50Us:F1} frame_p99_us={m.P99Us:F1} alloc_bytes_per_frame={m.AllocPerFrame:F1} strokes_per_frame={m.StrokesPerFrame:F2} outside_arena_frames={m.OutsideFrames} characters={m.Characters} warmup_matches={warmUps}"));
     }
 
-    private static void PlayOnce(string content, out int frames, out TimeSpan wall, out double allocPerFrame)
+    private static MatchFigures PlayOnce(string content, long[] frameTicks, bool withoutCoverage)
     {
         Runtime.Reset();
         Application.ContentPath = content;
@@ -42,55 +69,112 @@ public static class MatchBenchmark
         }
 
         Runtime.Run(5, FrameTime); // start-up scene, then the first level
-        var centre = new Vector2(Screen.Width / 2f, Screen.Height / 3f);
-        input.MousePosition = centre;
-        input.PressButton();
+        var pad = new Vector2(Screen.Width / 2f, Screen.Height / 3f);
+        input.MousePosition = pad;
+        input.ClickButton(); // the tap that starts the match
+        Runtime.Run(2, FrameTime);
+        input.PressButton(); // the finger that holds the joystick for the rest of it, dragged from here
+        Runtime.Step(FrameTime);
 
-        var clock = Stopwatch.StartNew();
-        frames = 0;
-        long steadyBytes = 0;
-        int steadyFrames = 0;
-        while (GameManager.Instance is { } match && match.State != GameState.GameFinished && frames < 120 * 60)
+        List<ShootingSystem> characters = Runtime.FindObjectsOfType<ShootingSystem>();
+        if (withoutCoverage && PaintableGroup.Instance is { } coverage)
         {
-            // Drag around a circle, so the player keeps running and turning.
-            float angle = frames * 0.02f;
-            input.MousePosition = centre + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 120f);
+            coverage.Enabled = false;
+        }
+
+        (Vector2 middle, float circle) = Course();
+        var driver = new CircleDriver();
+        int strokesBefore = PaintManager.Instance?.StrokeCount ?? 0;
+        var clock = Stopwatch.StartNew();
+        int frames = 0, outside = 0, steadyFrames = 0;
+        long steadyBytes = 0;
+        Vector3 lastInPlay = Vector3.Zero;
+        while (GameManager.Instance is { } match && match.State != GameState.GameFinished && frames < MaxFrames)
+        {
+            input.MousePosition = pad + (driver.Steer(middle, circle) * 120f);
             bool measure = frames is >= 600 and < 3000;
             long before = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            long start = Stopwatch.GetTimestamp();
             Runtime.Step(FrameTime);
+            frameTicks[frames] = Stopwatch.GetTimestamp() - start;
             if (measure)
             {
                 steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 steadyFrames++;
             }
 
+            outside += AnyOutside(characters) ? 1 : 0;
+            if (GameManager.Instance?.State == GameState.Play && Player.Instance is { } player)
+            {
+                lastInPlay = player.Transform.Position;
+            }
+
             frames++;
         }
 
         clock.Stop();
-        wall = clock.Elapsed;
-        allocPerFrame = steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames;
         if (GameManager.Instance?.State != GameState.GameFinished)
         {
             throw new InvalidOperationException($"The match did not finish within {frames} frames.");
         }
 
+        Array.Sort(frameTicks, 0, frames);
+        double usPerTick = 1e6 / Stopwatch.Frequency;
+        var figures = new MatchFigures(
+            frames,
+            clock.Elapsed,
+            frameTicks[frames / 2] * usPerTick,
+            frameTicks[Math.Min(frames - 1, (int)(frames * 0.99))] * usPerTick,
+            steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames,
+            ((PaintManager.Instance?.StrokeCount ?? 0) - strokesBefore) / (double)frames,
+            outside,
+            characters.Count,
+            lastInPlay,
+            driver.Distance);
         Input.SetSource(null);
         Runtime.Reset();
+        return figures;
     }
 
-    /// <summary>The shipped content folder: the nearest one above the program that holds the build list.</summary>
-    internal static string FindContent()
+    // The middle of the paint surfaces and a circle well inside them, for the player to run around.
+    private static (Vector2 Middle, float Radius) Course()
     {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (Paintable surface in Runtime.FindObjectsOfType<Paintable>())
         {
-            string candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, GameBootstrap.BuildListFile)))
+            Vector3 p = surface.Transform.Position;
+            min = Vector2.Min(min, new Vector2(p.X, p.Z));
+            max = Vector2.Max(max, new Vector2(p.X, p.Z));
+        }
+
+        Vector2 size = max - min;
+        return ((min + max) / 2, MathF.Max(1f, 0.3f * MathF.Min(size.X, size.Y)));
+    }
+
+    // A character stands outside the arena when nothing of the arena lies under it.
+    private static bool AnyOutside(List<ShootingSystem> characters)
+    {
+        foreach (ShootingSystem c in characters)
+        {
+            if (Component.IsAlive(c) && !PhysicsWorld.Raycast(c.Transform.Position + (Vector3.UnitY * 0.5f), -Vector3.UnitY, 5f))
             {
-                return candidate;
+                return true;
             }
         }
 
-        throw new DirectoryNotFoundException("No content folder with build.json above " + AppContext.BaseDirectory);
+        return false;
     }
+
+    private readonly record struct MatchFigures(
+        int Frames,
+        TimeSpan Wall,
+        double P50Us,
+        double P99Us,
+        double AllocPerFrame,
+        double StrokesPerFrame,
+        int OutsideFrames,
+        int Characters,
+        Vector3 PlayerEnd,
+        float Run);
 }

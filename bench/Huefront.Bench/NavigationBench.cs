@@ -3,7 +3,7 @@ using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Navigation;
 using Huefront.Engine.Physics;
-using Huefront.Engine.Tests.Navigation;
+using Huefront.TestSupport;
 using Huefront.Game.levels;
 
 namespace Huefront.Bench;
@@ -48,7 +48,7 @@ public static class NavigationBench
 
     // The shipped arena with opponents (the levels that build a mesh) with the most floor.
     private static (string File, LevelFile Level) LargestArena() =>
-        Directory.GetFiles(Path.Combine(MatchBenchmark.FindContent(), "levels"), "*.json")
+        LevelLoader.LevelFiles(Path.Combine(ContentFolder.Find(), "levels"))
             .Select(f => (f, LevelLoader.Load(f)))
             .Where(a => a.Item2.Opponents is { Count: > 0 })
             .OrderByDescending(a => a.Item2.Arena.Floor.Sum(t => t.Size.X * t.Size.Y))

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using Huefront.Engine.Storage;
 
 namespace Huefront.Desktop;
@@ -18,13 +20,14 @@ internal static class DesktopCommandLine
         {
             Description = "Seed for the game's random numbers, for a reproducible run",
             HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--seed", int.MinValue, "a whole number"),
         };
         var frames = new Option<int?>("--frames")
         {
             Description = "Quit after N frames",
             HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--frames", 1, "a whole number of 1 or more"),
         };
-        RequireOneOrMore(frames);
         var screenshot = new Option<string>("--screenshot")
         {
             Description = "Save the last frame as an image (e.g. shot.png)",
@@ -56,21 +59,32 @@ internal static class DesktopCommandLine
             Description = "Let a bot drive the pointer: it taps to start and steers the joystick, for unattended runs",
         };
 
+        var recordSound = new Option<string>("--record-sound")
+        {
+            Description = "Record every sound effect the game plays, at the time it plays, into a WAV file (works without an audio device too)",
+            HelpName = "FILE",
+        };
+
         var level = new Option<int?>("--level")
         {
             Description = "Open level N (its place in the build list, 1 = the first level) instead of the saved one",
             HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--level", 1, "a whole number of 1 or more"),
         };
-        RequireOneOrMore(level);
 
         var matches = new Option<int?>("--matches")
         {
             Description = "Quit after N decided matches, printing one line per match; frames then step a fixed 1/60 s, so a seed replays the same run",
             HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--matches", 1, "a whole number of 1 or more"),
         };
-        RequireOneOrMore(matches);
 
-        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay, matches, level };
+        var stats = new Option<bool>("--stats")
+        {
+            Description = "Print the frame rate and frame, simulation and drawing times at exit",
+        };
+
+        var root = new RootCommand("Huefront: a 3D arena game of paint.") { dataDir, seed, frames, screenshot, debug, settings, inputScript, debugPaint, autoplay, matches, level, stats, recordSound };
         root.SetAction(result =>
         {
             string data;
@@ -89,20 +103,43 @@ internal static class DesktopCommandLine
             string? script = result.GetValue(inputScript) is { Length: > 0 } f ? Path.GetFullPath(f) : null;
             if (script != null && result.GetValue(autoplay))
             {
-                Console.Error.WriteLine("--input-script and --autoplay both drive the pointer; choose one.");
-                return 1;
+                return Refuse(root, "--input-script and --autoplay both drive the pointer; choose one.");
             }
 
-            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay), result.GetValue(matches), result.GetValue(level)));
+            string? recording = result.GetValue(recordSound) is { Length: > 0 } w ? Path.GetFullPath(w) : null;
+            return run(new DesktopOptions(data, result.GetValue(seed), result.GetValue(frames), shot, result.GetValue(debug), settingsPath, script, result.GetValue(debugPaint), result.GetValue(autoplay), result.GetValue(matches), result.GetValue(level), result.GetValue(stats), recording));
         });
         return root;
     }
 
-    private static void RequireOneOrMore(Option<int?> option) => option.Validators.Add(r =>
+    /// <summary>Parses and runs the command line; a bad option prints one line and the usage and gives <see cref="BadUsageExitCode"/>.</summary>
+    public static int Run(string[] args, Func<DesktopOptions, int> run)
     {
-        if (r.GetValueOrDefault<int?>() is int n && n <= 0)
+        RootCommand root = Create(run);
+        ParseResult parsed = root.Parse(args);
+        return parsed.Errors.Count > 0 ? Refuse(root, parsed.Errors[0].Message) : parsed.Invoke();
+    }
+
+    /// <summary>The exit code of a command line that cannot be used.</summary>
+    public const int BadUsageExitCode = 2;
+
+    private static int Refuse(RootCommand root, string problem)
+    {
+        Console.Error.WriteLine(problem);
+        root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = Console.Error });
+        return BadUsageExitCode;
+    }
+
+    // The parser's own wording names .NET types; this says what the option takes.
+    private static int? WholeNumber(ArgumentResult result, string option, int min, string takes)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= min)
         {
-            r.AddError($"{option.Name} must be 1 or more.");
+            return n;
         }
-    });
+
+        result.AddError($"{option} must be {takes}, got \"{text}\"");
+        return null;
+    }
 }

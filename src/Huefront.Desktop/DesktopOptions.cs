@@ -14,7 +14,9 @@ namespace Huefront.Desktop;
 /// <param name="Autoplay">Whether a bot drives the pointer.</param>
 /// <param name="Matches">Quit after this many decided matches (each printed as a line), or null.</param>
 /// <param name="Level">A level (build index) to open instead of the saved one, or null.</param>
-internal sealed record DesktopOptions(string DataDir, int? Seed, int? Frames, string? Screenshot, bool DebugKeys, string SettingsPath, string? InputScriptPath = null, bool DebugPaint = false, bool Autoplay = false, int? Matches = null, int? Level = null)
+/// <param name="Stats">Whether frame-rate and timing figures are printed at exit.</param>
+/// <param name="SoundRecording">A WAV file to record every sound effect into, or null.</param>
+internal sealed record DesktopOptions(string DataDir, int? Seed, int? Frames, string? Screenshot, bool DebugKeys, string SettingsPath, string? InputScriptPath = null, bool DebugPaint = false, bool Autoplay = false, int? Matches = null, int? Level = null, bool Stats = false, string? SoundRecording = null)
 {
     /// <summary>The game's tools that these options switch on.</summary>
     public GameOptions ToGameOptions() => new()

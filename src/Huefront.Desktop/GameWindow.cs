@@ -1,7 +1,9 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using Huefront.Engine;
 using Huefront.Engine.Input;
 using Huefront.Game.automation;
 using Huefront.Game.levels;
+using Huefront.Game.sound;
 using Raylib_cs;
 
 namespace Huefront.Desktop;
@@ -12,7 +14,12 @@ internal static class GameWindow
     /// <summary>Opens the window, plays until it closes (or the frame count is reached) and returns the exit code.</summary>
     public static int Run(DesktopOptions options, DesktopSettings settings, IReadOnlyList<InputScriptStep>? script)
     {
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (settings.Msaa == 4)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (settings.Vsync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -28,6 +35,7 @@ internal static class GameWindow
         }
 
         SceneRenderer? renderer = null;
+        RaylibSoundOutput? audio = null;
         try
         {
             Raylib.SetWindowMinSize(200, 200);
@@ -46,12 +54,24 @@ internal static class GameWindow
             }
 
             renderer.ShowSpawnPoints = options.DebugKeys;
+            audio = RaylibSoundOutput.Open();
+            if (audio != null)
+            {
+                GameSounds.AddOutput(audio);
+            }
+
             UiRenderer.Load(Application.ContentPath);
             return Loop(options, settings, renderer);
         }
         finally
         {
             Input.SetSource(null);
+            if (audio != null)
+            {
+                GameSounds.RemoveOutput(audio);
+                audio.Dispose();
+            }
+
             UiRenderer.Unload();
             renderer?.Dispose();
             Raylib.CloseWindow();
@@ -62,17 +82,22 @@ internal static class GameWindow
     {
         int exitCode = 0;
         int frame = 0;
-        int appliedFps = int.MinValue;
         bool screenshotTaken = false;
+        FrameStats? stats = options.Stats ? new FrameStats() : null;
+        var pacer = new FramePacer();
+        long previousStart = Stopwatch.GetTimestamp();
+
+        // The window keeps its own pace (below), so that the drawing can be timed apart from the wait.
+        Raylib.SetTargetFPS(0);
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
+            long frameStart = Stopwatch.GetTimestamp();
+            double frameMs = Milliseconds(previousStart, frameStart);
+            previousStart = frameStart;
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+
             // The player's setting is the last word; it only falls back to the game's own wish when set to -1.
             int fps = settings.TargetFps >= 0 ? settings.TargetFps : Math.Max(0, Application.TargetFrameRate);
-            if (fps != appliedFps)
-            {
-                Raylib.SetTargetFPS(fps);
-                appliedFps = fps;
-            }
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
@@ -81,7 +106,9 @@ internal static class GameWindow
 
             bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
             UpdateScreenSize();
+            FrameStats.Uploads = 0;
             Step(options.FixedStep ? HeadlessMatches.FrameSeconds : Raylib.GetFrameTime());
+            long simEnd = Stopwatch.GetTimestamp();
             frame++;
             bool last = frame == options.Frames;
 
@@ -99,10 +126,25 @@ internal static class GameWindow
             }
 
             Raylib.EndDrawing();
+            long drawEnd = Stopwatch.GetTimestamp();
+            stats?.Add(
+                frameMs,
+                Milliseconds(frameStart, simEnd),
+                Milliseconds(simEnd, drawEnd),
+                FrameStats.Uploads,
+                GC.GetAllocatedBytesForCurrentThread() - bytesBefore,
+                Huefront.Game.core.GameManager.Instance != null);
             if (last)
             {
                 break;
             }
+
+            pacer.Wait(fps);
+        }
+
+        if (stats != null)
+        {
+            Console.WriteLine(stats.Report());
         }
 
         if (options.Screenshot != null && !screenshotTaken)
@@ -116,6 +158,8 @@ internal static class GameWindow
 
         return exitCode;
     }
+
+    private static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     // With --autoplay the game's bot drives the pointer over this source, so the mouse is left out of it.
     private static IInputSource PointerSource(DesktopOptions options, IReadOnlyList<InputScriptStep>? script)

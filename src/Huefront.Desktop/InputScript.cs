@@ -7,8 +7,9 @@ namespace Huefront.Desktop;
 
 /// <summary>
 /// A text file of timed pointer events for unattended runs, one per line: <c>SECONDS down|move|up X Y</c>
-/// (seconds since start, window pixels from the top left), or <c>SECONDS key NAME</c> to tap a key (for the debug
-/// keys). Blank lines and lines starting with # are skipped.
+/// (seconds since start, window pixels from the top left), <c>SECONDS key NAME</c> to tap a key (for the debug
+/// keys), or <c>SECONDS keydown NAME</c> and <c>SECONDS keyup NAME</c> to hold a key from one time to another (to
+/// run by the arrow keys). Blank lines and lines starting with # are skipped.
 /// </summary>
 internal static class InputScript
 {
@@ -43,15 +44,18 @@ internal static class InputScript
 
             string where = $"{file}:{i + 1}";
             string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 3 && parts[1].Equals("key", StringComparison.OrdinalIgnoreCase))
+            if (parts.Length == 3 && KeyAction(parts[1]) is InputScriptAction keyAction)
             {
                 double at = Time(parts[0], previous, where);
-                if (!Enum.TryParse(parts[2], ignoreCase: true, out KeyCode key) || !Enum.IsDefined(key) || int.TryParse(parts[2], out _))
+                // Only one key's own name: enum parsing would also take "A,B" (two names combined) or a number.
+                string? name = Array.Find(Enum.GetNames<KeyCode>(), n => n.Equals(parts[2], StringComparison.OrdinalIgnoreCase));
+                if (name == null)
                 {
-                    throw new ContentException($"{where}: unknown key '{parts[2]}'");
+                    throw new ContentException($"{where}: unknown key '{parts[2]}' (a key is one name, such as F5 or Space)");
                 }
 
-                steps.Add(new InputScriptStep(at, InputScriptAction.Key, default, key));
+                KeyCode key = Enum.Parse<KeyCode>(name);
+                steps.Add(new InputScriptStep(at, keyAction, default, key));
                 previous = at;
                 continue;
             }
@@ -68,15 +72,23 @@ internal static class InputScript
                 "down" => InputScriptAction.Down,
                 "move" => InputScriptAction.Move,
                 "up" => InputScriptAction.Up,
-                _ => throw new ContentException($"{where}: the action must be down, move, up or key, got '{parts[1]}'"),
+                _ => throw new ContentException($"{where}: the action must be down, move, up, key, keydown or keyup, got '{parts[1]}'"),
             };
-            var position = new Vector2((float)Number(parts[2], "X", where), (float)Number(parts[3], "Y", where));
+            var position = new Vector2(Coordinate(parts[2], "X", where), Coordinate(parts[3], "Y", where));
             steps.Add(new InputScriptStep(seconds, action, position));
             previous = seconds;
         }
 
         return steps;
     }
+
+    private static InputScriptAction? KeyAction(string word) => word.ToLowerInvariant() switch
+    {
+        "key" => InputScriptAction.Key,
+        "keydown" => InputScriptAction.KeyDown,
+        "keyup" => InputScriptAction.KeyUp,
+        _ => null,
+    };
 
     private static double Time(string text, double previous, string where)
     {
@@ -92,6 +104,18 @@ internal static class InputScript
         }
 
         return seconds;
+    }
+
+    // Pixels travel as single-precision numbers; anything larger would turn into an infinity on the way.
+    private static float Coordinate(string text, string name, string where)
+    {
+        double value = Number(text, name, where);
+        if (Math.Abs(value) > float.MaxValue)
+        {
+            throw new ContentException($"{where}: {name} must be a number from -3.4e38 to 3.4e38, got '{text}'");
+        }
+
+        return (float)value;
     }
 
     private static double Number(string text, string name, string where)

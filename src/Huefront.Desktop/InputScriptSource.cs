@@ -12,6 +12,7 @@ internal sealed class InputScriptSource : IInputSource
 {
     private readonly IReadOnlyList<InputScriptStep> steps;
     private readonly IInputSource keyboard;
+    private readonly HashSet<KeyCode> heldKeys = [];
     private int next;
     private bool held;
     private Vector2 position;
@@ -38,6 +39,20 @@ internal sealed class InputScriptSource : IInputSource
                 continue;
             }
 
+            if (step.Action == InputScriptAction.KeyDown)
+            {
+                heldKeys.Add(step.Key);
+                frame.AddKeyPress(step.Key);
+                continue;
+            }
+
+            if (step.Action == InputScriptAction.KeyUp)
+            {
+                heldKeys.Remove(step.Key);
+                frame.AddKeyRelease(step.Key);
+                continue;
+            }
+
             position = step.Position;
             if (step.Action == InputScriptAction.Down && !held)
             {
@@ -49,6 +64,12 @@ internal sealed class InputScriptSource : IInputSource
                 held = false;
                 released = true;
             }
+        }
+
+        // A scripted key stays down between its key-down and key-up; the window's own keys are left as they are.
+        foreach (KeyCode key in heldKeys)
+        {
+            frame.SetKey(key, true);
         }
 
         // The script speaks in window pixels from the top left; the engine counts from the bottom left.

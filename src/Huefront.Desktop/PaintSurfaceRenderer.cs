@@ -1,13 +1,13 @@
 using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
+using Huefront.Game.core;
 using Raylib_cs;
-using GameSurfaceShader = Huefront.Game.shaders.SurfaceShader;
+using Huefront.Game.shaders;
 using Material = Raylib_cs.Material;
 using Mesh = Raylib_cs.Mesh;
 using Texture2D = Raylib_cs.Texture2D;
 using Image = Raylib_cs.Image;
-using EngineShader = Huefront.Engine.Graphics.Shader;
 using Shader = Raylib_cs.Shader;
 
 namespace Huefront.Desktop;
@@ -22,12 +22,18 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
     private const int FramesBeforeRelease = 120;
     private const MaterialMapIndex MaskMap = MaterialMapIndex.Metalness;
 
-    private static readonly int MaskTextureId = EngineShader.PropertyToID(GameSurfaceShader.MaskProperty);
+    // The GLSL sampler that shows the mask; the program's sources sit beside the program.
+    private const string MaskSampler = "maskTexture";
+    private static readonly string VertexSourcePath = Path.Combine(AppContext.BaseDirectory, "shaders", "paint-surface.vs");
+    private static readonly string FragmentSourcePath = Path.Combine(AppContext.BaseDirectory, "shaders", "paint-surface.fs");
 
     private readonly Shader shader;
     private readonly Material material;
     private readonly int lightDirectionLoc;
     private readonly int ambientLoc;
+    private readonly int paletteFromLoc;
+    private readonly int paletteToLoc;
+    private readonly int paletteCountLoc;
     private readonly Dictionary<RenderTexture, Entry> masks = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderTexture> stale = [];
     private byte[] upload = [];
@@ -39,10 +45,13 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         // The mask rides in a spare material map; its sampler is what the shader reads as the paint.
-        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, GameSurfaceShader.MaskSampler);
+        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, MaskSampler);
 
         lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
         ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
+        paletteFromLoc = Raylib.GetShaderLocation(shader, "paletteFrom");
+        paletteToLoc = Raylib.GetShaderLocation(shader, "paletteTo");
+        paletteCountLoc = Raylib.GetShaderLocation(shader, "paletteCount");
     }
 
     /// <summary>Compiles the surface shader from the game's GLSL files; null (after logging why) when that fails.</summary>
@@ -51,8 +60,8 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
         string vertex, fragment;
         try
         {
-            vertex = File.ReadAllText(GameSurfaceShader.VertexSourcePath);
-            fragment = File.ReadAllText(GameSurfaceShader.FragmentSourcePath);
+            vertex = File.ReadAllText(VertexSourcePath);
+            fragment = File.ReadAllText(FragmentSourcePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -75,12 +84,34 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
     {
         Raylib.SetShaderValue(shader, lightDirectionLoc, direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientLoc, (ambient.R + ambient.G + ambient.B) / 3f, ShaderUniformDataType.Float);
+        SetPalette();
+    }
+
+    // The masks keep the measured team colours; only their look on screen follows the palette.
+    private void SetPalette()
+    {
+        Span<Huefront.Engine.Color> from = stackalloc Huefront.Engine.Color[3], to = stackalloc Huefront.Engine.Color[3];
+        int count = TeamPalette.Kind == PaletteKind.Default ? 0 : TeamPalette.Mapping(from, to);
+        Span<Vector3> fromRgb = stackalloc Vector3[3], toRgb = stackalloc Vector3[3];
+        for (int i = 0; i < count; i++)
+        {
+            fromRgb[i] = new Vector3(from[i].R, from[i].G, from[i].B);
+            toRgb[i] = new Vector3(to[i].R, to[i].G, to[i].B);
+        }
+
+        fixed (Vector3* f = fromRgb, t = toRgb)
+        {
+            Raylib.SetShaderValueV(shader, paletteFromLoc, f, ShaderUniformDataType.Vec3, 3);
+            Raylib.SetShaderValueV(shader, paletteToLoc, t, ShaderUniformDataType.Vec3, 3);
+        }
+
+        Raylib.SetShaderValue(shader, paletteCountLoc, count, ShaderUniformDataType.Int);
     }
 
     /// <summary>Draws <paramref name="renderer"/> with its paint when it is a paint surface; false leaves it to the plain shader.</summary>
     public bool TryDraw(MeshRenderer renderer, Mesh gpu, Matrix4x4 model, Raylib_cs.Color baseColor)
     {
-        if (renderer.SharedMaterial is not { Shader: GameSurfaceShader } surface || surface.GetTexture(MaskTextureId) is not RenderTexture mask)
+        if (renderer.SharedMaterial is not { Shader: PaintSurfaceShader } surface || surface.GetTexture(PaintShaderProperties.MaskTexture) is not RenderTexture mask)
         {
             return false;
         }
@@ -150,6 +181,7 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
             }
 
             Raylib.UpdateTexture(entry.Gpu, upload.AsSpan(0, bytes));
+            FrameStats.Uploads++;
             entry.Version = mask.Version;
             entry.Filled = true;
         }

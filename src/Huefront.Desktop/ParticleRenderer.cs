@@ -1,6 +1,7 @@
 using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Particles;
+using Huefront.Game.core;
 using Raylib_cs;
 using Color = Huefront.Engine.Color;
 using Material = Raylib_cs.Material;
@@ -73,8 +74,10 @@ internal sealed class ParticleRenderer : IDisposable
     /// <summary>Draws the particles of every particle system that is switched on.</summary>
     public unsafe void Draw()
     {
-        foreach (ParticleSystem system in Runtime.FindObjectsOfType<ParticleSystem>())
+        IReadOnlyList<ParticleSystem> systems = ParticleSystem.Active;
+        for (int s = 0; s < systems.Count; s++)
         {
+            ParticleSystem system = systems[s];
             int count = system.ParticleCount;
             if (count == 0)
             {
@@ -94,7 +97,7 @@ internal sealed class ParticleRenderer : IDisposable
                 transforms[i] = Matrix4x4.Transpose(model);
             }
 
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(system.StartColor);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(TeamPalette.Shown(system.StartColor));
             Raylib.DrawMeshInstanced(cube, material, transforms, count);
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
+using Huefront.Game.core;
 using Raylib_cs;
 using Camera = Huefront.Engine.Graphics.Camera;
 using Color = Huefront.Engine.Color;
@@ -15,12 +16,19 @@ namespace Huefront.Desktop;
 /// Draws every active mesh renderer of the open scenes from <see cref="Camera.Main"/>, lit by the scene's directional light.
 /// Our world is left-handed (+X right, +Y up, +Z forward) and OpenGL's is right-handed, so the world is drawn mirrored
 /// in X (objects, camera and light alike), which puts +X on the right of the screen; the mirror flips every triangle's
-/// winding, so back faces are not culled.
+/// winding, so the faces OpenGL calls front faces are the ones culled (particles are drawn without culling).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
     private static readonly Color NoCameraColor = new(0.08f, 0.08f, 0.1f, 1f);
+
+    // rlgl's face names: the mirrored world is drawn culling what OpenGL takes for front faces.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    // Frames between two searches for a light while the scene has none.
+    private const int LightSearchInterval = 30;
 
     private readonly MeshCache meshes = new();
     private readonly PaintSurfaceRenderer? paintSurfaces;
@@ -36,6 +44,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D whiteTexture;
     private readonly ViewCapture capture = new();
     private Vector4 appliedTiling;
+    private Light? light;
+    private int lightSearchFrame = int.MinValue;
 
     private SceneRenderer(Shader shader, PaintSurfaceRenderer? paintSurfaces)
     {
@@ -57,7 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Compiles the surface shader; null (after logging why) when the driver refuses it.</summary>
     public static SceneRenderer? Create()
     {
-        Shader shader = Raylib.LoadShaderFromMemory(SurfaceShader.Vertex, SurfaceShader.Fragment);
+        Shader shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
         if (shader.Id == 0 || !Raylib.IsShaderValid(shader))
         {
             Debug.LogError("The surface shader did not compile on this OpenGL driver.");
@@ -109,15 +119,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLight(eye, camera.BackgroundColor);
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         Raylib.BeginMode3D(camera3D);
-        Rlgl.DisableBackfaceCulling();
-        foreach (Scene scene in SceneManager.OpenScenes())
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        for (int s = 0; s < SceneManager.OpenSceneCount; s++)
         {
-            foreach (GameObject root in scene.RootObjects)
+            IReadOnlyList<GameObject> roots = SceneManager.GetOpenScene(s).RootObjects;
+            for (int i = 0; i < roots.Count; i++)
             {
-                DrawTree(root.Transform);
+                DrawTree(roots[i].Transform);
             }
         }
 
+        Rlgl.DisableBackfaceCulling();
         particles?.Draw();
         // A designer's aid on the screen only, never in a camera's snapshot of the arena.
         if (ShowSpawnPoints && camera == Camera.Main)
@@ -125,6 +138,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SpawnPointGizmos.Draw();
         }
 
+        Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         meshes.EndFrame();
@@ -147,7 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MeshRenderer? renderer = t.GameObject.GetComponent<MeshRenderer>();
         if (renderer is { Enabled: true, Mesh: Huefront.Engine.Graphics.Mesh mesh } && meshes.TryGet(mesh, out Raylib_cs.Mesh gpu))
         {
-            Raylib_cs.Color baseColor = ToRaylib(renderer.SharedMaterial?.Color ?? Color.White);
+            Raylib_cs.Color baseColor = ToRaylib(TeamPalette.Shown(renderer.SharedMaterial?.Color ?? Color.White));
             Matrix4x4 model = Matrix4x4.Transpose(t.LocalToWorldMatrix * Mirror);
             if (paintSurfaces?.TryDraw(renderer, gpu, model, baseColor) != true)
             {
@@ -189,9 +203,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    // The light is looked up once and kept while it lives, not searched for in every frame.
+    private Light? SceneLight()
+    {
+        if (light != null && Component.IsAlive(light) && light.IsActiveAndEnabled)
+        {
+            return light;
+        }
+
+        light = null;
+        if (Time.FrameCount - lightSearchFrame >= LightSearchInterval || Time.FrameCount < lightSearchFrame)
+        {
+            lightSearchFrame = Time.FrameCount;
+            light = Runtime.FindObjectOfType<Light>();
+        }
+
+        return light;
+    }
+
     private void SetLight(Vector3 eye, Color background)
     {
-        Light? light = Runtime.FindObjectOfType<Light>();
+        Light? light = SceneLight();
         Vector3 direction = light != null ? Mirrored(light.Transform.Forward) : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f));
         Color color = light != null ? light.Color * light.Intensity : Color.White;
         Color ambient = light?.Ambient ?? new Color(0.4f, 0.4f, 0.45f, 1f);

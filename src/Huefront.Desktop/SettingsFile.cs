@@ -38,34 +38,50 @@ public static class SettingsFile
             return defaults;
         }
 
+        string text;
         try
         {
-            DesktopSettings? read = JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(path), Json);
-            if (read == null)
-            {
-                problem = $"{path}: must hold an object of settings, got null; using the defaults (the file is left as it is)";
-                return new DesktopSettings();
-            }
-
-            IReadOnlyList<string> bad = read.Check();
-            if (bad.Count > 0)
-            {
-                problem = $"{path}: {string.Join("; ", bad)}; using the defaults (the file is left as it is)";
-                return new DesktopSettings();
-            }
-
-            return read;
-        }
-        catch (JsonException e)
-        {
-            problem = $"{path}: not usable settings ({e.Message}); using the defaults (the file is left as it is)";
+            text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = $"{path}: cannot read the settings: {e.Message}; using the defaults";
+            return new DesktopSettings();
         }
 
-        return new DesktopSettings();
+        problem = FindProblem(text);
+        if (problem != null)
+        {
+            problem = $"{path}: {problem}; using the defaults (the file is left as it is)";
+            return new DesktopSettings();
+        }
+
+        return JsonSerializer.Deserialize<DesktopSettings>(text, Json)!;
+    }
+
+    // Checked as a document first, so that every refusal names the setting and what it takes in plain words.
+    private static string? FindProblem(string text)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            return $"not valid JSON at line {e.LineNumber + 1}, column {e.BytePositionInLine + 1}";
+        }
+
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return $"must hold an object of settings such as {{ \"width\": 540 }}, got {(doc.RootElement.ValueKind == JsonValueKind.Null ? "null" : "a " + doc.RootElement.ValueKind.ToString().ToLowerInvariant())}";
+            }
+
+            IReadOnlyList<string> bad = DesktopSettings.CheckObject(doc.RootElement);
+            return bad.Count > 0 ? string.Join("; ", bad) : null;
+        }
     }
 
     /// <summary>Writes the settings through a temporary file, so that a failed write never leaves half a file.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Huefront.Engine.UI;
+using Huefront.Game.core;
 using Raylib_cs;
 using EngineColor = Huefront.Engine.Color;
 using EngineDebug = Huefront.Engine.Debug;
@@ -116,7 +117,7 @@ public static class UiRenderer
 
     private static void DrawImage(Image image, Vector2 scale, int screenHeight)
     {
-        Color tint = ToRaylib(image.DrawColor);
+        Color tint = ToRaylib(TeamPalette.Shown(image.DrawColor));
         Rect r = image.GetVisibleScreenRect();
         if (tint.A == 0 || r.Width <= 0 || r.Height <= 0)
         {
@@ -155,9 +156,9 @@ public static class UiRenderer
         Raylib.DrawTexturePro(texture, source, ToRaylib(r, scale, screenHeight), Vector2.Zero, 0f, tint);
     }
 
-    private static void DrawText(Text text, Vector2 scale, int screenHeight)
+    private static unsafe void DrawText(Text text, Vector2 scale, int screenHeight)
     {
-        Color tint = ToRaylib(text.DrawColor);
+        Color tint = ToRaylib(TeamPalette.Shown(text.DrawColor));
         Rect r = text.RectTransform.GetScreenRect();
         if (text.Value.Length == 0 || tint.A == 0 || r.Width <= 0 && r.Height <= 0)
         {
@@ -173,8 +174,8 @@ public static class UiRenderer
         }
 
         float spacing = 0f;
-        string[]? lines = text.Value.Contains('\n') ? text.Value.Split('\n') : null;
-        int lineCount = lines?.Length ?? 1;
+        byte[][] lines = Utf8Lines.Of(text.Value);
+        int lineCount = lines.Length;
         float blockHeight = size * lineCount;
         int column = (int)text.Alignment % 3;
         int row = (int)text.Alignment / 3;
@@ -190,25 +191,28 @@ public static class UiRenderer
         Color outlineTint = material == null ? default : ToRaylib(material.OutlineColor * new EngineColor(1, 1, 1, text.DrawColor.A));
         for (int i = 0; i < lineCount; i++)
         {
-            string line = lines?[i] ?? text.Value;
-            float width = Raylib.MeasureTextEx(font, line, size, spacing).X;
-            float left = column switch
+            fixed (byte* bytes = lines[i])
             {
-                0 => box.X,
-                1 => box.X + ((box.Width - width) * 0.5f),
-                _ => box.X + box.Width - width,
-            };
-            var at = new Vector2(MathF.Round(left), MathF.Round(top + (i * size)));
-            if (outline > 0f)
-            {
-                for (int k = 0; k < 8; k++)
+                sbyte* line = (sbyte*)bytes;
+                float width = Raylib.MeasureTextEx(font, line, size, spacing).X;
+                float left = column switch
                 {
-                    float angle = k * MathF.PI / 4f;
-                    Raylib.DrawTextEx(font, line, at + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline), size, spacing, outlineTint);
+                    0 => box.X,
+                    1 => box.X + ((box.Width - width) * 0.5f),
+                    _ => box.X + box.Width - width,
+                };
+                var at = new Vector2(MathF.Round(left), MathF.Round(top + (i * size)));
+                if (outline > 0f)
+                {
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float angle = k * MathF.PI / 4f;
+                        Raylib.DrawTextEx(font, line, at + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline), size, spacing, outlineTint);
+                    }
                 }
-            }
 
-            Raylib.DrawTextEx(font, line, at, size, spacing, tint);
+                Raylib.DrawTextEx(font, line, at, size, spacing, tint);
+            }
         }
     }
 
@@ -256,6 +260,7 @@ public static class UiRenderer
 
             texels.FlipIntoUpload(source.Width, source.Height);
             Raylib.UpdateTexture(gpu.Texture, texels.Upload.AsSpan(0, count * 4));
+            FrameStats.Uploads++;
             gpu.Version = source.Version;
             gpu.Filled = true;
         }

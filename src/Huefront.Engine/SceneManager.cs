@@ -69,6 +69,12 @@ public static class SceneManager
         Debug.LogError($"Scene '{name}' is not in the build list.");
     }
 
+    /// <summary>How many scenes <see cref="GetOpenScene"/> gives: the active one and the kept-objects scene.</summary>
+    public static int OpenSceneCount => 2;
+
+    /// <summary>Open scene <paramref name="index"/> (0: the active one, 1: the kept-objects scene), for loops that must not allocate.</summary>
+    public static Scene GetOpenScene(int index) => index == 0 ? active : dontDestroy;
+
     /// <summary>Every open scene: the active one and the kept-objects scene.</summary>
     public static IEnumerable<Scene> OpenScenes()
     {

@@ -55,6 +55,28 @@ public sealed class Transform : Component
         {
             version = value;
             ChangeCount++;
+            if (CollidersBelow > 0)
+            {
+                CollidersMoved?.Invoke(this);
+            }
+        }
+    }
+
+    /// <summary>Registered colliders on this object and its descendants, so that a move tells physics only what it has to follow.</summary>
+    internal int CollidersBelow { get; private set; }
+
+    /// <summary>The registered colliders on this object itself, or null.</summary>
+    internal List<Physics.Collider>? OwnColliders { get; set; }
+
+    /// <summary>Called when a transform with colliders on it or below it changes; set by the physics world.</summary>
+    internal static Action<Transform>? CollidersMoved { get; set; }
+
+    /// <summary>Adds <paramref name="count"/> (which may be negative) to the collider count of this transform and its ancestors.</summary>
+    internal void CountColliders(int count)
+    {
+        for (Transform? t = this; t != null; t = t.Parent)
+        {
+            t.CollidersBelow += count;
         }
     }
 
@@ -211,6 +233,7 @@ public sealed class Transform : Component
         if (Parent != null)
         {
             Parent.children.Remove(this);
+            Parent.CountColliders(-CollidersBelow);
         }
         else
         {
@@ -218,6 +241,7 @@ public sealed class Transform : Component
         }
 
         Parent = parent;
+        parent?.CountColliders(CollidersBelow);
         if (parent != null)
         {
             parent.children.Add(this);
@@ -319,6 +343,7 @@ public sealed class Transform : Component
         if (Parent != null)
         {
             Parent.children.Remove(this);
+            Parent.CountColliders(-CollidersBelow);
             Parent = null;
         }
     }

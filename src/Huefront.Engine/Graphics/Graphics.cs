@@ -109,23 +109,21 @@ public static class Graphics
 
         System.Numerics.Matrix4x4 objectToWorld = renderer.Transform.LocalToWorldMatrix;
         shader.Begin(material);
-        var shade = new ShadeTarget(target, shader);
         if (ReferencePasses)
         {
+            var shade = new ShadeTarget(target, shader);
             Rasterizer.Draw(mesh, subMeshIndex, objectToWorld, shader, target.Width, target.Height, ref shade);
+            target.Changed(shade.Written);
+            return;
         }
-        else
+
+        RasterCache cache = renderer.RasterCache ??= new RasterCache();
+        if (!cache.Matches(mesh, subMeshIndex, objectToWorld, target.Width, target.Height, shader))
         {
-            RasterCache cache = renderer.RasterCache ??= new RasterCache();
-            if (!cache.Matches(mesh, subMeshIndex, objectToWorld, target.Width, target.Height, shader))
-            {
-                cache.Build(mesh, subMeshIndex, objectToWorld, target.Width, target.Height, shader);
-            }
-
-            cache.Shade(ref shade, shader);
+            cache.Build(mesh, subMeshIndex, objectToWorld, target.Width, target.Height, shader);
         }
 
-        target.Changed(shade.Written);
+        target.Changed(cache.Shade(target, shader));
     }
 
     private static SoftwareShader ProgramOf(Material material) =>
@@ -176,13 +174,20 @@ public static class Graphics
 
     private static void RunFragments(SoftwareShader shader, RenderTexture dest, RectInt region)
     {
-        var shade = new ShadeTarget(dest, shader);
-        for (int y = region.Y; y < region.YMax; y++)
+        if (ReferencePasses)
         {
-            for (int x = region.X; x < region.XMax; x++)
+            var shade = new ShadeTarget(dest, shader);
+            for (int y = region.Y; y < region.YMax; y++)
             {
-                shade.Emit(x, y, System.Numerics.Vector3.Zero);
+                for (int x = region.X; x < region.XMax; x++)
+                {
+                    shade.Emit(x, y, System.Numerics.Vector3.Zero);
+                }
             }
+
+            return;
         }
+
+        shader.BlitRegion(region, dest.Texels, dest.Width, dest.Height);
     }
 }

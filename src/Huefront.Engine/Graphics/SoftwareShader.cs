@@ -43,6 +43,55 @@ public abstract class SoftwareShader : Shader
     }
 
     /// <summary>
+    /// Shades a run of fragments of one draw into <paramref name="target"/> (texels row by row, <paramref name="width"/>
+    /// wide) and takes every texel it writes into <paramref name="written"/>. The device hands the fragments over a
+    /// tile at a time, with the world-space box around them and the tile's texels (which hold them all); by default
+    /// each goes through <see cref="FragmentTexel"/>.
+    /// Programs override it with a loop of their own, which must write exactly what <see cref="FragmentTexel"/> would.
+    /// </summary>
+    public virtual void FragmentRun(ReadOnlySpan<CachedFragment> run, Vector3 boxMin, Vector3 boxMax, RectInt tile, Span<Color32> target, int width, int height, ref TexelBounds written)
+    {
+        foreach (CachedFragment f in run)
+        {
+            if (FragmentTexel(new FragmentInput(f.X, f.Y, ShadeTarget.TexelUV(f.X, f.Y, width, height), f.World), out Color32 texel))
+            {
+                target[(f.Y * width) + f.X] = texel;
+                written.Add(f.X, f.Y);
+            }
+        }
+    }
+
+    /// <summary>
+    /// After <see cref="Begin"/>, for draws: true when every fragment inside the world-space box from
+    /// <paramref name="boxMin"/> to <paramref name="boxMax"/> gets the same <paramref name="texel"/>, so that the
+    /// device may fill the texels without running the fragment stage; false by default.
+    /// </summary>
+    public virtual bool TryGetConstantTexel(Vector3 boxMin, Vector3 boxMax, out Color32 texel)
+    {
+        texel = default;
+        return false;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="region"/> of <paramref name="target"/> (texels row by row, <paramref name="width"/> wide)
+    /// in a blit, as <see cref="FragmentTexel"/> would texel by texel with a world position of zero, which is what it
+    /// does by default. Programs override it with a loop of their own that gives the same texels.
+    /// </summary>
+    public virtual void BlitRegion(RectInt region, Span<Color32> target, int width, int height)
+    {
+        for (int y = region.Y; y < region.YMax; y++)
+        {
+            for (int x = region.X; x < region.XMax; x++)
+            {
+                if (FragmentTexel(new FragmentInput(x, y, ShadeTarget.TexelUV(x, y, width, height), Vector3.Zero), out Color32 texel))
+                {
+                    target[(y * width) + x] = texel;
+                }
+            }
+        }
+    }
+
+    /// <summary>
     /// After <see cref="Begin"/>: a world-space sphere such that every fragment farther than <paramref name="radius"/>
     /// from <paramref name="centre"/> is discarded, so that the device may skip them; false when there is none.
     /// </summary>

@@ -71,6 +71,8 @@ public static class Input
     {
         frame.Clear();
         Source?.Read(frame);
+        // A broken driver or script must not hand the game infinities: the last usable position stands in.
+        frame.ReplaceUnusablePositions(new Vector2(MousePosition.X, MousePosition.Y));
         MousePosition = new Vector3(frame.PointerPosition, 0);
         TouchSupported = frame.TouchSupported;
         GamepadStick = frame.GamepadStick;

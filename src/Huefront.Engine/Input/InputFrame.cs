@@ -54,6 +54,30 @@ public sealed class InputFrame
     public void AddTouch(int fingerId, Vector2 position, TouchContact contact = TouchContact.Down) =>
         touches.Add(new TouchSample(fingerId, position, contact));
 
+    /// <summary>The largest pointer or touch coordinate, in pixels, that the game is given; beyond it a position is dropped.</summary>
+    public const float MaxCoordinate = 1e6f;
+
+    /// <summary>True for a position the game can use: both coordinates finite and within <see cref="MaxCoordinate"/>.</summary>
+    public static bool IsUsable(Vector2 position) =>
+        float.IsFinite(position.X) && float.IsFinite(position.Y) && MathF.Abs(position.X) <= MaxCoordinate && MathF.Abs(position.Y) <= MaxCoordinate;
+
+    /// <summary>Puts <paramref name="fallback"/> in place of every pointer or touch position that is not usable.</summary>
+    internal void ReplaceUnusablePositions(Vector2 fallback)
+    {
+        if (!IsUsable(PointerPosition))
+        {
+            PointerPosition = fallback;
+        }
+
+        for (int i = 0; i < touches.Count; i++)
+        {
+            if (!IsUsable(touches[i].Position))
+            {
+                touches[i] = touches[i] with { Position = fallback };
+            }
+        }
+    }
+
     /// <summary>Empties the snapshot for the next frame.</summary>
     public void Clear()
     {

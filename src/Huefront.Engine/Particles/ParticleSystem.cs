@@ -14,6 +14,9 @@ namespace Huefront.Engine.Particles;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
+    /// <summary>The particle systems that are switched on, for drawing; kept by the runtime, so reading it allocates nothing.</summary>
+    public static IReadOnlyList<ParticleSystem> Active => ParticleRunner.Systems;
+
     private const int InitialCapacity = 32;
 
     private readonly List<GameObject> collidedObjects = [];

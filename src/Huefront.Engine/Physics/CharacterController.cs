@@ -13,12 +13,18 @@ namespace Huefront.Engine.Physics;
 public sealed class CharacterController : CapsuleShapeCollider
 {
     private const int MaxSlides = 4;
+    private const int MaxPieces = 64;
     private const float ContactOffset = 1e-3f;
     private const float MinimumMove = 1e-6f;
+
+    // The deepest overlap, as a share of the radius, that counts as creep into a wall rather than a start inside something.
+    private const float MaxCreep = 0.2f;
 
     private float skinWidth = 0.02f;
     private float builtRadius = 0.5f;
     private float builtHalfLength = 0.5f;
+    private int velocityFrame = -1;
+    private Vector3 frameStart;
 
     /// <summary>How far the capsule may sink into what it touches (kept below half the radius).</summary>
     public float SkinWidth
@@ -36,7 +42,7 @@ public sealed class CharacterController : CapsuleShapeCollider
     /// <summary>True when the capsule's bottom touched ground at the end of the last move.</summary>
     public bool IsGrounded { get; private set; }
 
-    /// <summary>The distance of the last move divided by that frame's time.</summary>
+    /// <summary>The distance of this frame's moves (all of them, a walk and a fall, say) divided by the frame's time.</summary>
     public Vector3 Velocity { get; private set; }
 
     /// <summary>Which sides of the capsule touched something during the last move.</summary>
@@ -71,14 +77,27 @@ public sealed class CharacterController : CapsuleShapeCollider
         PhysicsScene scene = Physics.Scene;
         scene.SyncIfNeeded();
         GetWorldPose(out Vector3 start, out _);
-        Vector3 position = start;
         CollisionFlags flags = CollisionFlags.None;
-
-        var horizontal = new Vector3(motion.X, 0, motion.Z);
-        if (horizontal.LengthSquared() > MinimumMove * MinimumMove)
+        if (velocityFrame != Time.FrameCount)
         {
-            float feet = start.Y - builtHalfLength - builtRadius;
-            position = MoveHorizontally(scene, position, horizontal, feet, ref flags);
+            velocityFrame = Time.FrameCount;
+            frameStart = start;
+        }
+
+        // A long move (a fast character in a long frame) goes in pieces no longer than the radius: sliding up a slope
+        // carries on along its plane only as far as one piece, not on into the air past its top.
+        var horizontal = new Vector3(motion.X, 0, motion.Z);
+        float length = horizontal.Length();
+        int pieces = length > MinimumMove ? Math.Min(MaxPieces, (int)MathF.Ceiling(length / builtRadius)) : 0;
+        Vector3 position = Separate(scene, start, motion);
+        for (int i = 0; i < pieces; i++)
+        {
+            if (i > 0)
+            {
+                position = Separate(scene, position, motion);
+            }
+
+            position = MoveHorizontally(scene, position, horizontal / pieces, position.Y - builtHalfLength - builtRadius, ref flags);
         }
 
         if (MathF.Abs(motion.Y) > MinimumMove)
@@ -101,7 +120,7 @@ public sealed class CharacterController : CapsuleShapeCollider
         }
 
         CollisionFlags = flags;
-        Velocity = Time.DeltaTime > 0 ? (position - start) / Time.DeltaTime : Vector3.Zero;
+        Velocity = Time.DeltaTime > 0 ? (position - frameStart) / Time.DeltaTime : Vector3.Zero;
         return flags;
     }
 
@@ -152,7 +171,10 @@ public sealed class CharacterController : CapsuleShapeCollider
         bool walkable = !landed || (contact.Y <= feet + StepOffset + ContactOffset && (ground.Y >= WalkableNormalY || StandsOnWalkable(scene, stepped)));
         float plainProgress = HorizontalDistance(plain - position);
         float stepProgress = HorizontalDistance(stepped - position);
-        if (walkable && risen > 0 && stepProgress > plainProgress + ContactOffset)
+        // Sliding along an edge while lifted can carry the capsule up and over what it meets; a step never ends higher
+        // than the step height, so a long frame cannot lift it onto a wall.
+        bool low = stepped.Y - position.Y <= StepOffset + skinWidth + ContactOffset;
+        if (walkable && low && risen > 0 && stepProgress > plainProgress + ContactOffset)
         {
             flags |= stepFlags | (landed ? CollisionFlags.Below : CollisionFlags.None);
             return stepped;
@@ -221,6 +243,15 @@ public sealed class CharacterController : CapsuleShapeCollider
         }
 
         return blocked;
+    }
+
+    // Sweeps give way to what the capsule already overlaps or all but touches, and sliding along a wall can creep into it
+    // by rounding; so a shallow overlap above step height is pushed out to the contact gap before each piece of a move,
+    // and the creep never adds up to a way through.
+    private Vector3 Separate(PhysicsScene scene, Vector3 position, Vector3 motion)
+    {
+        float feet = position.Y - builtHalfLength - builtRadius;
+        return position + scene.SeparateCapsule(SweepRadius + ContactOffset, builtHalfLength, position, motion, this, (builtRadius * MaxCreep) + ContactOffset, feet + StepOffset, 0f);
     }
 
     private bool StandsOnWalkable(PhysicsScene scene, Vector3 position)

@@ -42,6 +42,9 @@ public abstract class Collider : Behaviour
     /// <summary>True while the collider is in the physics world.</summary>
     internal bool IsRegistered => Body != null;
 
+    /// <summary>True while the collider waits in the physics world's list of moved colliders.</summary>
+    internal bool MarkedMoved { get; set; }
+
     /// <summary>True when contacts with other colliders only report a trigger contact instead of blocking.</summary>
     public bool IsTrigger
     {

@@ -20,13 +20,14 @@ internal sealed class PhysicsScene : IDisposable
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<(Vector3 Normal, float Depth, Vector3 Point)> overlaps = [];
     private readonly TriggerContacts triggers = new();
     private readonly SegmentCaster segments = new();
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
-    private int syncedChangeCount = -1;
+    private readonly List<Collider> moved = [];
     private QueryFilter filter;
     private Collider? sweepSelf;
 
@@ -37,6 +38,7 @@ internal sealed class PhysicsScene : IDisposable
         rayPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
         sweepPre = proxy => proxy is RigidBodyShape { RigidBody.Tag: Collider c } && c != sweepSelf && !c.IsTrigger;
         sweepPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
+        Transform.CollidersMoved = MarkMoved;
     }
 
     /// <summary>The library's world.</summary>
@@ -45,7 +47,15 @@ internal sealed class PhysicsScene : IDisposable
     /// <summary>Colliders currently in the world, in the order they joined.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        if (Transform.CollidersMoved == MarkMoved)
+        {
+            Transform.CollidersMoved = null;
+        }
+
+        World.Dispose();
+    }
 
     public void Register(Collider c)
     {
@@ -64,6 +74,8 @@ internal sealed class PhysicsScene : IDisposable
         BuildShapes(c);
         c.RememberPlacement();
         colliders.Add(c);
+        (c.Transform.OwnColliders ??= []).Add(c);
+        c.Transform.CountColliders(1);
         segments.Added(c);
 
         Rigidbody? rb = c.GetComponent<Rigidbody>();
@@ -89,6 +101,11 @@ internal sealed class PhysicsScene : IDisposable
         c.Body = null;
         c.Shapes.Clear();
         colliders.Remove(c);
+        if (c.Transform.OwnColliders?.Remove(c) == true)
+        {
+            c.Transform.CountColliders(-1);
+        }
+
         segments.Removed(c);
     }
 
@@ -122,18 +139,16 @@ internal sealed class PhysicsScene : IDisposable
     /// <summary>A collider's body turned static or started moving with the physics step.</summary>
     public void MotionChanged(Collider c) => segments.Reshaped(c);
 
-    /// <summary>Brings every collider to its transform's placement, unless no transform changed since the last time.</summary>
+    /// <summary>Brings every collider whose transform (or an ancestor's) changed since the last time to its placement.</summary>
     public void SyncIfNeeded()
     {
-        if (syncedChangeCount == Transform.ChangeCount)
+        // The colliders are marked as their transforms change, so a query after a move elsewhere (the UI, a prop without
+        // a collider) checks nothing.
+        for (int i = 0; i < moved.Count; i++)
         {
-            return;
-        }
-
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            Collider c = colliders[i];
-            if (!c.PlacementChanged())
+            Collider c = moved[i];
+            c.MarkedMoved = false;
+            if (!c.IsRegistered || !c.PlacementChanged())
             {
                 continue;
             }
@@ -146,7 +161,32 @@ internal sealed class PhysicsScene : IDisposable
             Place(c);
         }
 
-        syncedChangeCount = Transform.ChangeCount;
+        moved.Clear();
+    }
+
+    // A transform with colliders on it or below it changed: each of them is to be checked before the next query.
+    private void MarkMoved(Transform t)
+    {
+        if (t.OwnColliders is { } own)
+        {
+            for (int i = 0; i < own.Count; i++)
+            {
+                if (!own[i].MarkedMoved)
+                {
+                    own[i].MarkedMoved = true;
+                    moved.Add(own[i]);
+                }
+            }
+        }
+
+        IReadOnlyList<Transform> children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].CollidersBelow > 0)
+            {
+                MarkMoved(children[i]);
+            }
+        }
     }
 
     /// <summary>Moves a collider's body to its transform and remembers that placement.</summary>
@@ -199,7 +239,6 @@ internal sealed class PhysicsScene : IDisposable
             segments.Stepped();
         }
 
-        syncedChangeCount = Transform.ChangeCount;
         triggers.Update(this);
     }
 
@@ -322,6 +361,60 @@ internal sealed class PhysicsScene : IDisposable
         contact = pointB.ToNumerics();
         fraction = Math.Clamp(lambda, 0, 1);
         return true;
+    }
+
+    /// <summary>
+    /// How far to move an upright capsule so that it no longer overlaps the blocking colliders (not
+    /// <paramref name="self"/>) it sinks into by at most <paramref name="maxDepth"/> above the height
+    /// <paramref name="aboveY"/>, plus <paramref name="gap"/>; deeper overlaps are left alone, so that the capsule can
+    /// still walk out of them, those lower down (a step under its feet) and those that <paramref name="motion"/> leaves
+    /// anyway. Zero when it overlaps nothing.
+    /// </summary>
+    public Vector3 SeparateCapsule(float radius, float halfLength, Vector3 position, Vector3 motion, Collider self, float maxDepth, float aboveY, float gap)
+    {
+        Vector3 push = Vector3.Zero;
+        float deepest = Overlaps(radius, halfLength, position, self);
+        foreach ((Vector3 normal, float depth, Vector3 point) in overlaps)
+        {
+            if (depth <= maxDepth && point.Y > aboveY && Vector3.Dot(normal, motion) >= 0)
+            {
+                // The normal separates the obstacle along itself, so the capsule goes the other way.
+                push -= normal * (depth + gap);
+            }
+        }
+
+        // Never out of one thing and into another (between a wall and a post, say): then it stays where it is.
+        return push == Vector3.Zero || Overlaps(radius, halfLength, position + push, self) > deepest + gap + 1e-4f ? Vector3.Zero : push;
+    }
+
+    // Lists every blocking collider (not self) that the capsule overlaps, with the separating normal, the depth and the
+    // deepest point of the obstacle inside it, in the overlap list; returns the deepest overlap.
+    private float Overlaps(float radius, float halfLength, Vector3 position, Collider self)
+    {
+        Vector3 reach = new(radius, radius + halfLength, radius);
+        QueryBox(new JBoundingBox((position - reach).ToJ(), (position + reach).ToJ()));
+        SupportPrimitives.Capsule capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        JQuaternion identity = JQuaternion.Identity;
+        JVector at = position.ToJ();
+        float deepest = 0f;
+        overlaps.Clear();
+        foreach (IDynamicTreeProxy proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape { RigidBody.Tag: Collider c } shape || c == self || c.IsTrigger)
+            {
+                continue;
+            }
+
+            RigidBody body = shape.RigidBody;
+            if (NarrowPhase.MprEpa(capsule, shape, identity, body.Orientation, at, body.Position, out _, out JVector point, out JVector normal, out float depth, 0.01f) && depth > 0)
+            {
+                deepest = MathF.Max(deepest, depth);
+                overlaps.Add((normal.ToNumerics(), depth, point.ToNumerics()));
+            }
+        }
+
+        candidates.Clear();
+        return deepest;
     }
 
     /// <summary>Fills the candidate list with the proxies whose boxes overlap <paramref name="box"/>.</summary>

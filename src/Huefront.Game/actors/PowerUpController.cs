@@ -1,6 +1,7 @@
 using Huefront.Engine;
 using Huefront.Engine.Physics;
 using Huefront.Game.core;
+using Huefront.Game.sound;
 
 namespace Huefront.Game.actors;
 
@@ -15,6 +16,7 @@ public sealed class PowerUpController : Behaviour
 
     private ParticlePlayController? _particlePlayController;
     private PlayerMovementControllerOmniDirectional? _playerMovementController;
+    private ISpeedBoost? _speedBoost;
     private AI? _ai;
     private float _powerUpDurationLeft;
     private bool _powerUpActive;
@@ -34,6 +36,7 @@ public sealed class PowerUpController : Behaviour
     {
         _ai = GetComponent<AI>();
         _playerMovementController = GetComponent<PlayerMovementControllerOmniDirectional>();
+        _speedBoost = GetComponent<ISpeedBoost>();
         _particlePlayController = GetComponent<ParticlePlayController>();
     }
 
@@ -49,6 +52,7 @@ public sealed class PowerUpController : Behaviour
         EnablePowerUp(pickup.GetPowerUpType());
         Huefront.Game.camera.PopUpTexts.ShowPickup(pickup.GetPowerUpType(), Transform.Position, !isAI);
         pickup.Collected();
+        GameSounds.Play(SoundEffect.Pickup);
     }
 
     /// <inheritdoc/>
@@ -86,6 +90,7 @@ public sealed class PowerUpController : Behaviour
             else
             {
                 _playerMovementController?.EnableHighSpeed();
+                _speedBoost?.EnableHighSpeed();
             }
 
             return;
@@ -129,6 +134,7 @@ public sealed class PowerUpController : Behaviour
         else
         {
             _playerMovementController?.DisableHighSpeed();
+            _speedBoost?.DisableHighSpeed();
         }
     }
 

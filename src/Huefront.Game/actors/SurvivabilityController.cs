@@ -3,6 +3,7 @@ using Huefront.Engine;
 using Huefront.Engine.Physics;
 using Huefront.Engine.Tweening;
 using Huefront.Game.core;
+using Huefront.Game.sound;
 using Huefront.Game.pool;
 using qorEventSystem;
 
@@ -59,6 +60,7 @@ public sealed class SurvivabilityController : Behaviour
             return;
         }
 
+        GameSounds.Play(SoundEffect.Hit);
         if (GameDataManager.Instance is { } data)
         {
             PoolManager.Instance?.Spawn(data.GetHitParticlePoolType(hitColor), Transform.Position + HitEffectLift, Quaternion.Identity, null);
@@ -68,6 +70,7 @@ public sealed class SurvivabilityController : Behaviour
     /// <summary>The character falls, knocked out by <paramref name="hitColor"/>, and comes back after the respawn time.</summary>
     public void Die(ColorType hitColor)
     {
+        GameSounds.Play(SoundEffect.Fall);
         if (GameDataManager.Instance is { } data)
         {
             PoolManager.Instance?.Spawn(data.GetDeathParticlePoolType(hitColor), Transform.Position, Quaternion.Identity, null);

@@ -1,18 +1,20 @@
 using System.Drawing;
 using System.Numerics;
 using Huefront.Engine;
+using Huefront.Engine.Graphics;
 using Huefront.Engine.Input;
 using Huefront.Engine.UI;
 using Huefront.Game.actors;
+using Huefront.Game.runner;
 using Huefront.Game.ui;
 
 namespace Huefront.Game.automation;
 
 /// <summary>
 /// A bot on the pointer for unattended runs: it taps to start, then holds the joystick and steers in slowly
-/// wandering directions, letting go and pressing again now and then, as a restless player would; once a match is
-/// decided it presses the result panel's button (next level or restart) like a finger would. Everything else (keys)
-/// comes from the host's own source. Its own generator (seeded from the run's seed) keeps the game's random numbers
+/// wandering directions, letting go and pressing again now and then, as a restless player would; where the character
+/// runs by the arrow keys instead, it holds the keys of the same heading. Once a match is decided it presses the
+/// result panel's button (next level or restart) like a finger would. Everything else comes from the host's own source. Its own generator (seeded from the run's seed) keeps the game's random numbers
 /// untouched, and it times itself by the game's real-time clock, so a run with fixed frame times is the same every time.
 /// </summary>
 public sealed class AutoplayBot : IInputSource
@@ -20,6 +22,9 @@ public sealed class AutoplayBot : IInputSource
     private const float Reach = 110f;
     private const double HoldSeconds = 4.0;
     private const double RestSeconds = 0.3;
+
+    // A heading within 67.5 degrees of a key's direction holds that key, so the keys give eight directions.
+    private const float KeyShare = 0.38f;
 
     // A result button is pressed once it has been on screen this long, as a player would read the panel first.
     private const double ReadPanelSeconds = 0.8;
@@ -114,8 +119,40 @@ public sealed class AutoplayBot : IInputSource
         }
 
         heading += turn;
-        Vector2 offset = held && !pressed ? Direction() * Reach : Vector2.Zero;
+        Vector2 direction = Direction();
+        Vector2 offset = held && !pressed ? direction * Reach : Vector2.Zero;
         SyntheticPointer.Write(frame, centre + offset, held, pressed, released);
+        if (held && !pressed && RunsByKeys())
+        {
+            HoldKeys(frame, direction);
+        }
+    }
+
+    private static bool RunsByKeys() =>
+        Player.Instance is { } player && Component.IsAlive(player) && player.GetComponent<MovementInput>() != null;
+
+    // The keys move the character relative to the camera, so the world heading is read in the camera's flat frame.
+    // Only keys the bot holds are written: a key held on the host's own keyboard stays held.
+    private static void HoldKeys(InputFrame frame, Vector2 direction)
+    {
+        Vector3 forward = Camera.Main is { } cam ? cam.Transform.Forward : Vector3.UnitZ;
+        var ahead = new Vector2(forward.X, forward.Z);
+        ahead = ahead.LengthSquared() > 1e-10f ? Vector2.Normalize(ahead) : Vector2.UnitY;
+        var right = new Vector2(ahead.Y, -ahead.X);
+        float across = Vector2.Dot(direction, right);
+        float along = Vector2.Dot(direction, ahead);
+        Hold(frame, KeyCode.RightArrow, across > KeyShare);
+        Hold(frame, KeyCode.LeftArrow, across < -KeyShare);
+        Hold(frame, KeyCode.UpArrow, along > KeyShare);
+        Hold(frame, KeyCode.DownArrow, along < -KeyShare);
+    }
+
+    private static void Hold(InputFrame frame, KeyCode key, bool hold)
+    {
+        if (hold)
+        {
+            frame.SetKey(key, true);
+        }
     }
 
     // The wandering heading, bent back toward the middle of the arena the further the character strays, so that it

@@ -26,7 +26,4 @@ public sealed record GameOptions
 
     /// <summary>Hears each decided match, in order; the host prints or collects them.</summary>
     public Action<MatchResult>? MatchDecided { get; init; }
-
-    /// <summary>True when anything here needs the tools object in the game.</summary>
-    internal bool NeedsTools => DebugKeys || DebugPaint || Matches != null || MatchDecided != null;
 }

@@ -3,7 +3,7 @@ using Huefront.Engine;
 namespace Huefront.Game.automation;
 
 /// <summary>
-/// The kept object that runs the tools a host switched on (debug keys, debug paint, the match recorder) once every
+/// The kept object that runs the player's option keys and the tools a host switched on (debug keys, debug paint, the match recorder) once every
 /// frame, across level loads, so that they behave the same in the window and headless.
 /// </summary>
 public sealed class GameTools : Behaviour
@@ -27,6 +27,7 @@ public sealed class GameTools : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
+        OptionKeys.Update();
         debugPaint?.Spray(Time.UnscaledDeltaTime);
         if (options.DebugKeys)
         {

@@ -17,7 +17,7 @@ public static class HeadlessMatches
     /// <summary>
     /// Plays <paramref name="matches"/> matches with the bot seeded by <paramref name="seed"/> and returns their results.
     /// Stops early (with what was decided so far) when the game cannot start or after <paramref name="maxFrames"/> frames.
-    /// With <paramref name="level"/> the first match opens that level (its place in the build list) instead of the saved one.
+    /// With <paramref name="level"/> (a build index) the first match is of that level instead of the saved one.
     /// </summary>
     public static IReadOnlyList<MatchResult> Play(int matches, int seed, int maxFrames = int.MaxValue, Action<MatchResult>? decided = null, int? level = null)
     {

@@ -30,9 +30,9 @@ internal sealed class MatchRecorder(GameOptions options)
             // A new level: remember which one, because a won match moves the level manager on before its panel shows.
             match = live;
             decided = false;
-            // The open scene says which level this is; the level manager's own count lags behind a level opened by --level.
-            int open = SceneManager.ActiveScene.BuildIndex;
-            levelId = open > 0 ? open : LevelManager.Instance?.CurrentLevelID ?? open;
+            // The open level scene says it even when the start-up opened it directly (--level), past the saved sequence.
+            int scene = SceneManager.ActiveScene.BuildIndex;
+            levelId = scene > 0 ? scene : LevelManager.Instance?.CurrentLevelID ?? scene;
         }
 
         Panel.Type top = UIManager.Instance?.GetTopPanelOrPopupType() ?? Panel.Type.None;

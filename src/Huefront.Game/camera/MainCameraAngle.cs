@@ -34,14 +34,14 @@ public sealed class MainCameraAngle : VirtualCameraAdjuster
     public Tween riseTween;
 
     /// <summary>The last one created.</summary>
-    public static MainCameraAngle? instance { get; private set; }
+    public static MainCameraAngle? Instance { get; private set; }
 
     /// <inheritdoc/>
     protected override void Awake()
     {
         base.Awake();
         Place(offset, angle);
-        instance = this;
+        Instance = this;
     }
 
     /// <summary>Follow offset = the shared offset, at once.</summary>

@@ -13,14 +13,14 @@ public sealed class MidCamAngle : VirtualCameraAdjuster
     public static Vector3Int angle;
 
     /// <summary>The last one created.</summary>
-    public static MidCamAngle? instance { get; private set; }
+    public static MidCamAngle? Instance { get; private set; }
 
     /// <inheritdoc/>
     protected override void Awake()
     {
         base.Awake();
         Place(offset, angle);
-        instance = this;
+        Instance = this;
     }
 
     /// <summary>Follow offset = the shared offset, at once.</summary>

@@ -1,13 +1,10 @@
-using Huefront.Engine;
-using qorEventSystem;
-
 namespace Huefront.Game.input;
 
 /// <summary>
 /// Opens the finger input manager on the same object while the match takes user input and closes it otherwise,
 /// so that the character stands still before the start, after a fall and once time is up.
 /// </summary>
-public class FingerInputSwitch : Behaviour
+public class FingerInputSwitch : UserInputSwitch
 {
     private AInputManager? _inputManager;
 
@@ -15,24 +12,12 @@ public class FingerInputSwitch : Behaviour
     protected override void Awake() => _inputManager = GetComponent<AInputManager>();
 
     /// <inheritdoc/>
-    protected override void OnEnable()
-    {
-        EventManager.Get<StartUserInput>().AddListener(Open);
-        EventManager.Get<StopUserInput>().AddListener(Close);
-    }
+    protected override void Open() => _inputManager?.SetCanGetInput(true);
 
     /// <inheritdoc/>
-    protected override void OnDisable()
+    protected override void Close()
     {
-        EventManager.Get<StartUserInput>().RemoveListener(Open);
-        EventManager.Get<StopUserInput>().RemoveListener(Close);
-    }
-
-    private void Open() => _inputManager?.SetCanGetInput(true);
-
-    // A finger still down when input stops must not keep steering once input opens again.
-    private void Close()
-    {
+        // A finger still down when input stops must not keep steering once input opens again.
         _inputManager?.SetCanGetInput(false);
         _inputManager?.ResetInputManager();
     }

@@ -39,7 +39,7 @@ public static class CharacterBuilder
         BuildCharacter(new Character("Player", "Player", layers.Character, player.Position, player.Yaw, ColorType.Blue, false), teamColor, layers, combat, root =>
         {
             root.AddComponent<Player>();
-            if (player.Controller is PlayerControllerKind.Joystick or PlayerControllerKind.Runner)
+            if (player.Controller is PlayerControllerKind.Joystick or PlayerControllerKind.Runner or PlayerControllerKind.Axes)
             {
                 AddCapsule(root);
             }

@@ -42,7 +42,15 @@ public readonly struct ContentNode
 
         using (doc)
         {
-            return read(new ContentNode(file, string.Empty, doc.RootElement));
+            try
+            {
+                return read(new ContentNode(file, string.Empty, doc.RootElement));
+            }
+            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or JsonException)
+            {
+                // Whatever else the reader trips over is still the file's fault, and is said as such.
+                throw new ContentException($"{file}: cannot be read: {e.Message}", e);
+            }
         }
     }
 
@@ -86,7 +94,15 @@ public readonly struct ContentNode
             throw Error($"must be a string, got {Describe()}");
         }
 
-        return element.GetString()!;
+        try
+        {
+            return element.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // A lone surrogate such as "\ud800" parses as JSON but is no text.
+            throw Error($"must be valid text, got {element.GetRawText()}, which holds an escape that is no character");
+        }
     }
 
     /// <summary>A finite number within [min, max].</summary>

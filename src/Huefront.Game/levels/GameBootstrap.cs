@@ -44,10 +44,8 @@ public static class GameBootstrap
             Input.SetSource(new AutoplayBot(options.Seed, Input.Source ?? new ScriptedInputSource()));
         }
 
-        if (options.NeedsTools)
-        {
-            GameTools.Create(options);
-        }
+        // Always made: the player's option keys (palette, mute) live there beside the tools the options switch on.
+        GameTools.Create(options);
 
         SceneManager.LoadScene(0);
         return true;

@@ -5,15 +5,27 @@ namespace Huefront.Game.levels;
 /// <summary>Fills each scene of the build list when it loads: the start-up scene, or a level from its file.</summary>
 public static class GameSceneBuilder
 {
-    /// <summary>Builds <paramref name="scene"/>; a broken level file is a <see cref="ContentException"/>, which the scene manager logs.</summary>
+    /// <summary>Builds <paramref name="scene"/>; a level whose file cannot be opened is logged and shows <see cref="LevelErrorScreen"/> in its place.</summary>
     public static void Build(Scene scene)
     {
-        if (scene.BuildIndex == 0)
+        LevelFile level;
+        try
         {
-            StartupSceneBuilder.Build(scene);
+            if (scene.BuildIndex == 0)
+            {
+                StartupSceneBuilder.Build(scene);
+                return;
+            }
+
+            level = LevelLoader.Load(Path.Combine(Application.ContentPath, scene.Path));
+        }
+        catch (ContentException e)
+        {
+            Debug.LogError(e.Message);
+            LevelErrorScreen.Build(e.Message, scene.BuildIndex);
             return;
         }
 
-        LevelLoader.Build(LevelLoader.Load(Path.Combine(Application.ContentPath, scene.Path)));
+        LevelLoader.Build(level);
     }
 }

@@ -43,6 +43,11 @@ public static class LevelActors
             return;
         }
 
+        if (player.Controller == PlayerControllerKind.Axes)
+        {
+            AxesControlBuilder.Add(character, player);
+        }
+
         CameraRigBuilder.Build(level, camera, character.Transform);
     }
 

@@ -1,13 +1,22 @@
 using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
+using Huefront.Game.core;
+using Huefront.Game.sound;
 
 namespace Huefront.Game.levels;
 
 /// <summary>Reads level files and turns them into scene objects.</summary>
 public static class LevelLoader
 {
-    private static readonly Shader SurfaceShader = new("Standard");
+    private static readonly Shader StandardShader = new("Standard");
+
+    /// <summary>The name of the level files' JSON Schema, which sits beside them and is no level.</summary>
+    public const string SchemaFileName = "level.schema.json";
+
+    /// <summary>The level files in <paramref name="folder"/>, in name order, without the schema beside them.</summary>
+    public static IEnumerable<string> LevelFiles(string folder) =>
+        Directory.GetFiles(folder, "*.json").Where(f => Path.GetFileName(f) != SchemaFileName).Order(StringComparer.Ordinal);
 
     /// <summary>Reads and checks a level file; anything wrong is a <see cref="ContentException"/> naming the file, the field and the problem.</summary>
     public static LevelFile Load(string file)
@@ -41,6 +50,8 @@ public static class LevelLoader
         LevelActors.Build(level, arena, camera);
         PaintBuilder.Build(level.Paint, level.Teams, level.Arena, arena);
         DecorBuilder.Build(level.Decor, level.Layers, level.Teams);
+        new GameObject("Match Sounds").AddComponent<MatchSounds>();
+        TeamPalette.UseTeamColors(level.Teams.ColorOf(ColorType.Blue), level.Teams.ColorOf(ColorType.Green), level.Teams.ColorOf(ColorType.Red));
         return arena;
     }
 
@@ -70,7 +81,7 @@ public static class LevelLoader
         go.Transform.LocalPosition = position;
         go.Transform.LocalRotation = Mathf.Euler(rotation);
         go.AddComponent<MeshFilter>().Mesh = mesh;
-        go.AddComponent<MeshRenderer>().SharedMaterial = new Material(SurfaceShader) { Name = name, Color = color };
+        go.AddComponent<MeshRenderer>().SharedMaterial = new Material(StandardShader) { Name = name, Color = color };
         return go;
     }
 

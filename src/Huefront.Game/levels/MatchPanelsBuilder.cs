@@ -3,7 +3,9 @@ using Huefront.Engine;
 using Huefront.Engine.Tweening;
 using Huefront.Engine.UI;
 using Huefront.Game.actors;
+using Huefront.Game.core;
 using Huefront.Game.paint;
+using Huefront.Game.sound;
 using Huefront.Game.ui;
 
 namespace Huefront.Game.levels;
@@ -126,8 +128,17 @@ public static class MatchPanelsBuilder
         MatchUiBuilder.MakeButton(pause.GameObject, "Resume Button", section.ResumeText, 0.48f).OnClick.AddListener(pause.Resume);
         MatchUiBuilder.MakeButton(pause.GameObject, "Restart Button", section.RestartText, 0.38f).OnClick.AddListener(pause.RestartLevel);
         MatchUiBuilder.MakeButton(pause.GameObject, "Quit Button", section.QuitText, 0.28f).OnClick.AddListener(pause.Quit);
+        OptionButton(pause.GameObject, "Palette Button", 0.18f, TeamPalette.Toggle, () => TeamPalette.Kind == PaletteKind.ColorBlind ? "Colours: colour-blind" : "Colours: usual");
+        OptionButton(pause.GameObject, "Sound Button", 0.08f, GameSounds.ToggleMute, () => GameSounds.Muted ? "Sound: off" : "Sound: on");
         root.AddComponent<PauseKey>().pausePanel = pause;
         return pause;
+    }
+
+    private static void OptionButton(GameObject panel, string name, float anchorY, Action toggle, Func<string> caption)
+    {
+        OptionToggleButton option = MatchUiBuilder.MakeButton(panel, name, caption(), anchorY).GameObject.AddComponent<OptionToggleButton>();
+        option.toggle = toggle;
+        option.caption = caption;
     }
 
     private static Player? LivePlayer() => Player.Instance is { } p && Component.IsAlive(p) ? p : null;

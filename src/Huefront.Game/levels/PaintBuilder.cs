@@ -86,7 +86,7 @@ public static class PaintBuilder
     {
         if (block.GetComponent<MeshRenderer>()?.SharedMaterial is Material material)
         {
-            material.Shader = SurfaceShader.Shared;
+            material.Shader = PaintSurfaceShader.Shared;
         }
 
         block.AddComponent<Paintable>().extendsIslandOffset = extendsIslandOffset;

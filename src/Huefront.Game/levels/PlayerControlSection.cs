@@ -15,6 +15,7 @@ public sealed record PlayerControlSection(PlayerControllerKind Controller, float
         ("dynamicJoystick", PlayerControllerKind.DynamicJoystick),
         ("smoothFollow", PlayerControllerKind.SmoothFollow),
         ("runner", PlayerControllerKind.Runner),
+        ("axes", PlayerControllerKind.Axes),
     ];
 
     /// <summary>The joystick with default tuning.</summary>

@@ -17,4 +17,7 @@ public enum PlayerControllerKind
 
     /// <summary>The character runs forward along a track and is steered sideways.</summary>
     Runner,
+
+    /// <summary>The keys' named axes move the character relative to the camera.</summary>
+    Axes,
 }

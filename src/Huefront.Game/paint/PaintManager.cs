@@ -27,32 +27,32 @@ public sealed class PaintManager : Behaviour
     /// <summary>The island-extension shader.</summary>
     public Shader extendIslands = ExtendIslandsShader.Shared;
 
-    /// <summary>Property id of "_PrepareUV".</summary>
-    public readonly int prepareUVID = Shader.PropertyToID("_PrepareUV");
+    /// <summary>Property id of <see cref="PaintShaderProperties.PrepareUV"/>.</summary>
+    public readonly int prepareUVID = PaintShaderProperties.PrepareUV;
 
-    /// <summary>Property id of "_PainterPosition".</summary>
-    public readonly int positionID = Shader.PropertyToID("_PainterPosition");
+    /// <summary>Property id of <see cref="PaintShaderProperties.PainterPosition"/>.</summary>
+    public readonly int positionID = PaintShaderProperties.PainterPosition;
 
-    /// <summary>Property id of "_Hardness".</summary>
-    public readonly int hardnessID = Shader.PropertyToID("_Hardness");
+    /// <summary>Property id of <see cref="PaintShaderProperties.Hardness"/>.</summary>
+    public readonly int hardnessID = PaintShaderProperties.Hardness;
 
-    /// <summary>Property id of "_Strength".</summary>
-    public readonly int strengthID = Shader.PropertyToID("_Strength");
+    /// <summary>Property id of <see cref="PaintShaderProperties.Strength"/>.</summary>
+    public readonly int strengthID = PaintShaderProperties.Strength;
 
-    /// <summary>Property id of "_Radius".</summary>
-    public readonly int radiusID = Shader.PropertyToID("_Radius");
+    /// <summary>Property id of <see cref="PaintShaderProperties.Radius"/>.</summary>
+    public readonly int radiusID = PaintShaderProperties.Radius;
 
-    /// <summary>Property id of "_PainterColor".</summary>
-    public readonly int colorID = Shader.PropertyToID("_PainterColor");
+    /// <summary>Property id of <see cref="PaintShaderProperties.PainterColor"/>.</summary>
+    public readonly int colorID = PaintShaderProperties.PainterColor;
 
-    /// <summary>Property id of "_MainTex".</summary>
-    public readonly int textureID = Shader.PropertyToID("_MainTex");
+    /// <summary>Property id of <see cref="PaintShaderProperties.MainTex"/>.</summary>
+    public readonly int textureID = PaintShaderProperties.MainTex;
 
-    /// <summary>Property id of "_OffsetUV".</summary>
-    public readonly int uvOffsetID = Shader.PropertyToID("_OffsetUV");
+    /// <summary>Property id of <see cref="PaintShaderProperties.OffsetUV"/>.</summary>
+    public readonly int uvOffsetID = PaintShaderProperties.OffsetUV;
 
-    /// <summary>Property id of "_UVIslands".</summary>
-    public readonly int uvIslandsID = Shader.PropertyToID("_UVIslands");
+    /// <summary>Property id of <see cref="PaintShaderProperties.UVIslands"/>.</summary>
+    public readonly int uvIslandsID = PaintShaderProperties.UVIslands;
 
     /// <summary>The material strokes are drawn with, made from <see cref="texturePaint"/>.</summary>
     public Material? paintMaterial;
@@ -71,6 +71,9 @@ public sealed class PaintManager : Behaviour
 
     /// <summary>The registered manager, or null.</summary>
     public static PaintManager? Instance { get; private set; }
+
+    /// <summary>Strokes this manager has applied, clearing strokes included (for measurements).</summary>
+    public int StrokeCount { get; private set; }
 
     /// <summary>The registered manager when it is still alive, otherwise null.</summary>
     internal static PaintManager? Live => IsAlive(Instance) ? Instance : null;
@@ -107,24 +110,31 @@ public sealed class PaintManager : Behaviour
         }
     }
 
+#pragma warning disable IDE1006 // the brush's documented operation names
     /// <summary>Draws the surface's UV islands and wipes its mask; called by the surface itself.</summary>
     public void initTextures(Paintable paintable)
     {
         _lastPaintable = paintable;
-        CommandBuffer cb = command!;
-        cb.SetRenderTarget(paintable.getMask()!);
-        cb.SetRenderTarget(paintable.getExtend()!);
-        cb.SetRenderTarget(paintable.getSupport()!);
+        if (paintMaterial is not { } paintMat || command is not { } cb || paintable.Targets is not { } t)
+        {
+            return;
+        }
 
-        paintMaterial!.SetFloat(prepareUVID, 1f);
-        cb.SetRenderTarget(paintable.getUVIslands()!);
-        cb.DrawRenderer(paintable.getRenderer()!, paintMaterial, 0);
+        cb.SetRenderTarget(t.Mask);
+        cb.SetRenderTarget(t.Extend);
+        cb.SetRenderTarget(t.Support);
+
+        paintMat.SetFloat(prepareUVID, 1f);
+        cb.SetRenderTarget(t.UVIslands);
+        cb.DrawRenderer(t.Renderer, paintMat, 0);
         Graphics.ExecuteCommandBuffer(cb);
         cb.Clear();
 
-        Clear(_lastPaintable);
+        Clear(paintable);
     }
+#pragma warning restore IDE1006
 
+#pragma warning disable IDE1006 // the brush's documented operation name
     /// <summary>
     /// Applies one stroke to <paramref name="paintable"/>: every texel of its first sub-mesh within
     /// <paramref name="radius"/> of <paramref name="pos"/> moves toward <paramref name="color"/> (opaque red when none
@@ -132,36 +142,35 @@ public sealed class PaintManager : Behaviour
     /// </summary>
     public void paint(Paintable paintable, Vector3 pos, float radius = 1f, float hardness = .5f, float strength = .5f, Color? color = null)
     {
-        if (!paintable.HasTextures)
+        if (paintMaterial is not { } paintMat || extendMaterial is not { } extendMat || command is not { } cb || paintable.Targets is not { } t)
         {
             return;
         }
 
-        RenderTexture mask = paintable.getMask()!, support = paintable.getSupport()!, extend = paintable.getExtend()!;
-        Material paintMat = paintMaterial!, extendMat = extendMaterial!;
         paintMat.SetFloat(prepareUVID, 0f);
         paintMat.SetVector(positionID, new Vector4(pos.X, pos.Y, pos.Z, 0f));
         paintMat.SetFloat(hardnessID, hardness);
         paintMat.SetFloat(strengthID, strength);
         paintMat.SetFloat(radiusID, radius);
-        paintMat.SetTexture(textureID, support);
+        paintMat.SetTexture(textureID, t.Support);
         paintMat.SetColor(colorID, color ?? DefaultColor);
 
         extendMat.SetFloat(uvOffsetID, paintable.extendsIslandOffset);
-        extendMat.SetTexture(uvIslandsID, paintable.getUVIslands());
+        extendMat.SetTexture(uvIslandsID, t.UVIslands);
 
-        CommandBuffer cb = command!;
-        cb.SetRenderTarget(mask);
-        cb.DrawRenderer(paintable.getRenderer()!, paintMat, 0);
-        cb.SetRenderTarget(support);
-        cb.Blit(mask, support);
-        cb.SetRenderTarget(extend);
-        cb.Blit(mask, extend, extendMat);
+        cb.SetRenderTarget(t.Mask);
+        cb.DrawRenderer(t.Renderer, paintMat, 0);
+        cb.SetRenderTarget(t.Support);
+        cb.Blit(t.Mask, t.Support);
+        cb.SetRenderTarget(t.Extend);
+        cb.Blit(t.Mask, t.Extend, extendMat);
         Graphics.ExecuteCommandBuffer(cb);
         cb.Clear();
 
         _paintToClear = true;
+        StrokeCount++;
     }
+#pragma warning restore IDE1006
 
     /// <summary>The clearing stroke: wipes the surface toward (0, 0, 0, 0) around its own position.</summary>
     public void Clear(Paintable paintable) =>

@@ -1,14 +1,15 @@
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
 using Huefront.Engine.Input;
+using Huefront.Game.shaders;
 
 namespace Huefront.Game.paint;
 
 /// <summary>
 /// A surface that takes paint. Owns four render textures for its renderer: the mask that strokes paint, the marks of
 /// its UV islands, the mask with its islands grown outward (shown on screen and measured, bound to the renderer's
-/// own material as "_MaskTexture"), and a support copy that the brush reads the previous paint from. They are made
-/// on the first tick and released when the surface is switched off.
+/// own material as <see cref="PaintShaderProperties.MaskTexture"/>), and a support copy that the brush reads the
+/// previous paint from. They are made on the first tick and released when the surface is switched off.
 /// </summary>
 public sealed class Paintable : Behaviour
 {
@@ -33,11 +34,17 @@ public sealed class Paintable : Behaviour
     /// <summary>The surface's renderer.</summary>
     public Renderer? rend;
 
-    /// <summary>Property id of "_MaskTexture".</summary>
-    public readonly int maskTextureID = Shader.PropertyToID("_MaskTexture");
+    /// <summary>Property id of <see cref="PaintShaderProperties.MaskTexture"/>.</summary>
+    public readonly int maskTextureID = PaintShaderProperties.MaskTexture;
 
     /// <summary>True while the surface holds its four textures.</summary>
-    internal bool HasTextures => maskRenderTexture is { IsCreated: true } && rend != null;
+    internal bool HasTextures => Targets != null;
+
+    /// <summary>The four textures and the renderer while the surface holds them, or null.</summary>
+    internal PaintTargets? Targets =>
+        maskRenderTexture is { IsCreated: true } mask && rend != null && supportTexture != null && extendIslandsRenderTexture != null && uvIslandsRenderTexture != null
+            ? new PaintTargets(mask, supportTexture, extendIslandsRenderTexture, uvIslandsRenderTexture, rend)
+            : null;
 
     /// <inheritdoc/>
     protected override void OnEnable()
@@ -77,6 +84,7 @@ public sealed class Paintable : Behaviour
         supportTexture?.Release();
     }
 
+#pragma warning disable IDE1006 // the surface's documented accessor names
     /// <summary>The paint mask.</summary>
     public RenderTexture? getMask() => maskRenderTexture;
 
@@ -91,6 +99,7 @@ public sealed class Paintable : Behaviour
 
     /// <summary>The surface's renderer.</summary>
     public Renderer? getRenderer() => rend;
+#pragma warning restore IDE1006
 
     /// <summary>Makes the four textures, binds the grown mask to the renderer's own material and initialises them through the brush.</summary>
     public void CreateTextures()

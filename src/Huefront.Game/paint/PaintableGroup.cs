@@ -3,14 +3,16 @@ using Huefront.Engine;
 using Huefront.Engine.Graphics;
 using Huefront.Engine.Tweening;
 using Huefront.Game.core;
+using Huefront.Game.shaders;
 using qorEventSystem;
 
 namespace Huefront.Game.paint;
 
 /// <summary>
 /// Measures how much of the arena each team colour covers. Sits on the object that holds every paint surface,
-/// reads their island-extended masks back again and again, a few pixels per frame so the game never stalls, and
-/// when the match ends ranks the colours by the last finished count.
+/// counts their island-extended masks again and again, spread over frames so the game never stalls (a surface whose
+/// mask has not changed since its last count is not walked again), and when the match ends ranks the colours by the
+/// last finished count.
 /// </summary>
 public sealed partial class PaintableGroup : Behaviour
 {
@@ -29,8 +31,8 @@ public sealed partial class PaintableGroup : Behaviour
     /// <summary>The end ranking, first place first once reversed; null until the match ends.</summary>
     public List<ColorPercentage>? levelEndRankingColorPercentages;
 
-    /// <summary>Property id of "_MaskTexture".</summary>
-    public readonly int maskTextureID = Shader.PropertyToID("_MaskTexture");
+    /// <summary>Property id of <see cref="PaintShaderProperties.MaskTexture"/>.</summary>
+    public readonly int maskTextureID = PaintShaderProperties.MaskTexture;
 
     /// <summary>Sampling step: only every <c>pixelsDivider</c>-th pixel is examined.</summary>
     public int pixelsDivider = 4;
@@ -51,8 +53,12 @@ public sealed partial class PaintableGroup : Behaviour
     private Texture2D? _currentActiveTexture;
     private int _currentTotalPixelCount;
     private int _currentWaitedFrameCount;
-    private Color32[]? _currentTexturePixelArray;
-    private Color32?[] _targets = [];
+    private readonly List<SurfaceTally> _tallies = [];
+    private uint[] _keys = [];
+    private bool _scanRunning;
+    private int _scanSurface;
+    private int _scanPart;
+    private float _scanFrameLength;
 
     /// <summary>The registered group, or null.</summary>
     public static PaintableGroup? Instance { get; private set; }
@@ -94,6 +100,7 @@ public sealed partial class PaintableGroup : Behaviour
             {
                 _paintableMaterials.Add(renderer.Material);
                 _surfaceNames[renderer.Material] = renderer.Name;
+                _tallies.Add(new SurfaceTally());
             }
         }
 
@@ -111,16 +118,23 @@ public sealed partial class PaintableGroup : Behaviour
         Tween.DelayedCall(FirstScanDelay, () =>
         {
             // Like the periodic scans, this one never starts once the match is ending: the ranking shares the counts.
-            if (canWeCheck && !MatchIsEnding && IsAlive(this) && GameObject.ActiveInHierarchy)
+            if (canWeCheck && !MatchIsEnding && IsAlive(this) && IsActiveAndEnabled)
             {
                 canWeCheck = false;
-                StartCoroutine(GetPercentageOfColors());
+                GetPercentageOfColors();
             }
         }).SetTarget(this);
 
     /// <inheritdoc/>
     protected override void Update()
     {
+        // The running scan goes on here, one part a frame, rather than as a resumable task, so that scans allocate nothing.
+        if (_scanRunning)
+        {
+            ContinueScan();
+            return;
+        }
+
         if (MatchIsEnding || !canWeCheck)
         {
             return;
@@ -130,7 +144,7 @@ public sealed partial class PaintableGroup : Behaviour
         {
             canWeCheck = false;
             timer = 0f;
-            StartCoroutine(GetPercentageOfColors());
+            GetPercentageOfColors();
         }
 
         timer += Time.DeltaTime;
@@ -140,10 +154,13 @@ public sealed partial class PaintableGroup : Behaviour
     protected override void OnDisable()
     {
         EventManager.Get<EndingStarted>().RemoveListener(SetRankings);
-        _lastActiveRenderTexture?.Release();
+        // The masks belong to their surfaces, which release them when they are switched off themselves; releasing the
+        // last one read here would blank a live surface (and its share) whenever only the group is switched off.
         _currentActiveTexture?.Release();
 
-        // A scan cut short by the switch-off is gone with it; a later switch-on must be able to start another.
+        // The switch-off ends the running scan, so a switch-on never leaves two of them resetting each other's counts;
+        // the percentages keep the last finished scan's values until the next one ends.
+        _scanRunning = false;
         canWeCheck = true;
     }
 
@@ -166,20 +183,15 @@ public sealed partial class PaintableGroup : Behaviour
     }
 
     /// <summary>
-    /// Reads the mask that <paramref name="mat"/> holds under "_MaskTexture" into the group's 24-bit image (so every
+    /// Reads the mask that <paramref name="mat"/> holds under <see cref="PaintShaderProperties.MaskTexture"/> into the group's 24-bit image (so every
     /// pixel reads with alpha 255) and returns it; null, logged once per material, when it holds no render texture.
+    /// Scans count the masks in place, as this image would show them, without the copy.
     /// </summary>
     public Texture2D? ReadTextureFromMaterial(Material mat)
     {
-        _lastActiveRenderTexture = mat.GetTexture(maskTextureID) as RenderTexture;
+        _lastActiveRenderTexture = MaskOf(mat);
         if (_lastActiveRenderTexture == null)
         {
-            if (_reportedWithoutMask.Add(mat))
-            {
-                string surface = _surfaceNames.TryGetValue(mat, out string? name) ? name : mat.Name;
-                Debug.LogWarning($"PaintableGroup {Name}: {surface} has no mask render texture, so it is left out of the coverage.", this);
-            }
-
             return null;
         }
 
@@ -203,40 +215,62 @@ public sealed partial class PaintableGroup : Behaviour
     /// <summary>The handler of <see cref="EndingStarted"/>: ranks the colours once the running scan has finished.</summary>
     public void SetRankings() => StartCoroutine(SetRankingsAfterCalculationFinished());
 
-    /// <summary>One scan over every surface, paced over about PercentageCalculateFrameLength frames per surface.</summary>
-    private IEnumerator GetPercentageOfColors()
+    /// <summary>
+    /// Starts one scan over every surface, paced over about PercentageCalculateFrameLength frames per surface: it
+    /// counts what the first frame admits now and the rest in the frames that follow.
+    /// </summary>
+    private void GetPercentageOfColors()
     {
         ResetColorPixelCounts();
         _currentTotalPixelCount = 0;
-        float frameLength = GameDataManager.Instance?.PercentageCalculateFrameLength ?? 1f;
-        PrepareTargets();
-        foreach (Material material in _paintableMaterials)
+        _scanFrameLength = GameDataManager.Instance?.PercentageCalculateFrameLength ?? 1f;
+        PrepareKeys();
+        _scanSurface = 0;
+        _scanPart = 0;
+        _scanRunning = true;
+        ContinueScan();
+    }
+
+    // Each surface's counts come in parts that end where the pacing pauses; the parts are counted when the surface's
+    // turn comes (as the mask was read back then) and counted again only if its mask changed since.
+    private void ContinueScan()
+    {
+        if (_scanPart > 0)
         {
-            Texture2D? image = ReadTextureFromMaterial(material);
-            if (image == null)
+            _currentWaitedFrameCount++;
+        }
+
+        while (_scanSurface < _paintableMaterials.Count)
+        {
+            SurfaceTally tally = _tallies[_scanSurface];
+            if (_scanPart == 0)
             {
+                RenderTexture? mask = MaskOf(_paintableMaterials[_scanSurface]);
+                if (mask == null)
+                {
+                    _scanSurface++;
+                    continue;
+                }
+
+                _lastActiveRenderTexture = mask;
+                tally.Update(mask, pixelsDivider, _scanFrameLength, _keys);
+                _currentTotalPixelCount = tally.Length;
+                _currentWaitedFrameCount = 0;
+            }
+
+            tally.AddPart(_scanPart++, ColorPercentages);
+            if (_scanPart < tally.Parts)
+            {
+                if (!RankingIsWaiting)
+                {
+                    return;
+                }
+
                 continue;
             }
 
-            int length = image.Width * image.Height;
-            if (_currentTexturePixelArray?.Length != length)
-            {
-                _currentTexturePixelArray = new Color32[length];
-            }
-
-            image.CopyPixels(_currentTexturePixelArray);
-            _currentTotalPixelCount = length;
-            _currentWaitedFrameCount = 0;
-            for (int j = 0; j < length; j += pixelsDivider)
-            {
-                if (ShouldWait(length, frameLength, _currentWaitedFrameCount, j) && !RankingIsWaiting)
-                {
-                    yield return null;
-                    _currentWaitedFrameCount++;
-                }
-
-                CountPixel(_currentTexturePixelArray[j]);
-            }
+            _scanSurface++;
+            _scanPart = 0;
         }
 
         foreach (ColorPercentage entry in ColorPercentages)
@@ -244,6 +278,7 @@ public sealed partial class PaintableGroup : Behaviour
             entry.percentage = _currentTotalPixelCount == 0 ? 0f : entry.pixelCount / (float)_currentTotalPixelCount * 100f;
         }
 
+        _scanRunning = false;
         canWeCheck = true;
     }
 
@@ -261,33 +296,39 @@ public sealed partial class PaintableGroup : Behaviour
         return (dr * dr) + (dg * dg) + (db * db) + (da * da) < ColorTolerance;
     }
 
-    // Read-back channels are whole multiples of 1/255, so the only pixel that can be within the tolerance of an entry is
-    // its colour rounded to bytes, and only when that one passes the test itself: a byte comparison then decides alike.
-    private void PrepareTargets()
+    // Read-back pixels are whole multiples of 1/255 with alpha 255, so the only pixel that can be within the tolerance
+    // of an entry is its colour rounded to bytes with alpha 255, and only when that one passes the test itself: a
+    // comparison of the packed bytes then decides alike. An entry no pixel can match gets a key with alpha 0.
+    private void PrepareKeys()
     {
-        if (_targets.Length != ColorPercentages.Count)
+        if (_keys.Length != ColorPercentages.Count)
         {
-            _targets = new Color32?[ColorPercentages.Count];
+            _keys = new uint[ColorPercentages.Count];
         }
 
-        for (int i = 0; i < _targets.Length; i++)
+        for (int i = 0; i < _keys.Length; i++)
         {
             Color c = ColorPercentages[i].color;
-            var nearest = new Color32(Color32.ToByte(c.R), Color32.ToByte(c.G), Color32.ToByte(c.B), Color32.ToByte(c.A));
-            _targets[i] = IsSameColor(c, nearest) ? nearest : null;
+            var nearest = new Color32(Color32.ToByte(c.R), Color32.ToByte(c.G), Color32.ToByte(c.B), 255);
+            _keys[i] = IsSameColor(c, nearest) ? nearest.R | ((uint)nearest.G << 8) | ((uint)nearest.B << 16) | 0xFF000000u : 0u;
         }
     }
 
-    private void CountPixel(Color32 pixel)
+    // The mask a surface material shows; null, logged once per material, when it holds no render texture.
+    private RenderTexture? MaskOf(Material mat)
     {
-        // No early exit: two entries of the same colour both count the pixel.
-        for (int i = 0; i < _targets.Length; i++)
+        if (mat.GetTexture(maskTextureID) is RenderTexture mask)
         {
-            if (_targets[i] == pixel)
-            {
-                ColorPercentages[i].pixelCount++;
-            }
+            return mask;
         }
+
+        if (_reportedWithoutMask.Add(mat))
+        {
+            string surface = _surfaceNames.TryGetValue(mat, out string? name) ? name : mat.Name;
+            Debug.LogWarning($"PaintableGroup {Name}: {surface} has no mask render texture, so it is left out of the coverage.", this);
+        }
+
+        return null;
     }
 
     private IEnumerator SetRankingsAfterCalculationFinished()

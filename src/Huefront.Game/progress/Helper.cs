@@ -27,6 +27,7 @@ public static class Helper
     private static string passphrase = DefaultPassphrase;
     private static byte[] key = DeriveKey(DefaultPassphrase);
 
+#pragma warning disable IDE1006 // the documented name of the passphrase setting
     /// <summary>
     /// The passphrase of the save cipher, a setting of the game. A passphrase whose digest is a weak
     /// Triple DES key (both halves equal, which would make the cipher single DES) is refused.
@@ -41,6 +42,7 @@ public static class Helper
             key = newKey;
         }
     }
+#pragma warning restore IDE1006
 
     /// <summary>The XML text of a record, as the XML serializer writes it to a string.</summary>
     public static string Serialize<T>(T value)

@@ -101,6 +101,9 @@ public class LevelManager : LevelManagerBase
     public override void SaveData() => SaveManager.Instance?.Save();
 
     /// <inheritdoc/>
+    protected override void RepairSavedProgress() => SaveManager.Instance!.RepairRecord(LevelOrder, IsLevel);
+
+    /// <inheritdoc/>
     protected override bool CanChangeLevels()
     {
         if (SaveManager.Instance == null || SaveManager.Instance.IsDestroyed)

@@ -35,6 +35,8 @@ public abstract class LevelManagerBase : Behaviour, ILevelProgress
     private readonly List<Level> _levels = [];
     private readonly LevelSequence sequence;
     private string? _levelOrderText;
+    // The scene the manager was made in (the start-up scene in scene mode), which is never a level.
+    private int _homeSceneIndex = -1;
 
     /// <summary>Makes the manager with its sequence, which keeps the progress through this manager's members.</summary>
     protected LevelManagerBase() => sequence = new LevelSequence(this, OpenCurrentLevel, Random.Range);
@@ -74,6 +76,7 @@ public abstract class LevelManagerBase : Behaviour, ILevelProgress
 
         _levels.Clear();
         _levels.AddRange(levelsContainer!.GetComponentsInChildren<Level>(includeInactive: true));
+        _homeSceneIndex = GameObject.Scene.BuildIndex;
         CreateLevelOrderText();
         if (useWithScenes)
         {
@@ -140,7 +143,31 @@ public abstract class LevelManagerBase : Behaviour, ILevelProgress
             return;
         }
 
-        SceneManager.LoadScene(CurrentLevelID);
+        int levelID = CurrentLevelID;
+        if (levelID == _homeSceneIndex && LevelOrder.Count > 0 && LevelOrder[0].LevelID != _homeSceneIndex)
+        {
+            // Loading the start-up scene as a level would run the start-up check again, every frame.
+            Debug.LogError(string.Create(CultureInfo.InvariantCulture, $"Level {levelID} is the start-up scene, not a level; the first level of the order ({LevelOrder[0].LevelID}) opens instead."), this);
+            levelID = LevelOrder[0].LevelID;
+        }
+
+        SceneManager.LoadScene(levelID);
+    }
+
+    /// <summary>True when <paramref name="levelID"/> names a level this manager can open: a level object's ID, or in scene mode a scene of the build other than the start-up scene.</summary>
+    public bool IsLevel(int levelID)
+    {
+        if (_levels.Count > 0)
+        {
+            return _levels.Exists(l => !l.IsDestroyed && l.LevelID == levelID);
+        }
+
+        return !useWithScenes || (levelID >= 0 && levelID < SceneManager.SceneCountInBuildSettings && levelID != _homeSceneIndex);
+    }
+
+    /// <summary>Mends the saved progress before the start-up check reads it; nothing to mend in the base.</summary>
+    protected virtual void RepairSavedProgress()
+    {
     }
 
     /// <summary>Appends each ID the pending list does not hold yet, in order.</summary>
@@ -211,6 +238,7 @@ public abstract class LevelManagerBase : Behaviour, ILevelProgress
     {
         if (CanChangeLevels())
         {
+            RepairSavedProgress();
             Sequence.CheckLevelChanges(openLevelImmediately);
         }
     }

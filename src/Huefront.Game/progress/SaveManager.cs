@@ -20,6 +20,9 @@ public class SaveManager : Behaviour
     /// <summary>The live record; other parts of the game read and change it in place.</summary>
     public SaveState state = new();
 
+    // The stored text the live record was read from, kept aside if the record has to be mended.
+    private string? _loadedText;
+
     /// <summary>The live save manager, or null.</summary>
     public static SaveManager? Instance { get; private set; }
 
@@ -59,6 +62,7 @@ public class SaveManager : Behaviour
         try
         {
             state = Helper.Deserialize<SaveState>(Helper.Decrypt(stored));
+            _loadedText = stored;
         }
         catch (Exception e) when (e is FormatException or CryptographicException or DecoderFallbackException or InvalidOperationException)
         {
@@ -68,6 +72,35 @@ public class SaveManager : Behaviour
             StartNewSave();
             Debug.LogWarning($"The save could not be read ({DescribeDamage(e)}); it is kept under \"{keptUnder}\" and a new save was started.", this);
         }
+    }
+
+    /// <summary>
+    /// Mends values of the live record that the level sequence cannot use (see <see cref="SaveRecordCheck"/>), logging
+    /// one line per repair; the stored value as it was is kept aside as a damaged save is, and the mended record written.
+    /// </summary>
+    public void RepairRecord(IReadOnlyList<LevelOrderIndex> designedOrder, Predicate<int> isLevel)
+    {
+        IReadOnlyList<string> repairs = SaveRecordCheck.Repair(state, designedOrder, isLevel);
+        if (repairs.Count == 0)
+        {
+            return;
+        }
+
+        string keptUnder = "nowhere (it was never stored)";
+        if (_loadedText != null)
+        {
+            keptUnder = FreeDamagedKey();
+            PlayerPrefs.SetString(keptUnder, _loadedText);
+            _loadedText = null;
+            keptUnder = $"\"{keptUnder}\"";
+        }
+
+        foreach (string repair in repairs)
+        {
+            Debug.LogWarning($"The save was mended: {repair} (the save as it was is kept under {keptUnder}).", this);
+        }
+
+        Save();
     }
 
     // An earlier damaged save stays where it was kept: each one gets a key of its own.

@@ -3,6 +3,7 @@ using Huefront.Engine;
 using Huefront.Engine.Animation;
 using Huefront.Engine.Graphics;
 using Huefront.Engine.Physics;
+using Huefront.Game.core;
 using RawInput = Huefront.Engine.Input.Input;
 
 namespace Huefront.Game.runner;
@@ -74,6 +75,12 @@ public class MovementInput : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
+        // The facing blend is per frame, not per second: on a paused frame it would still turn the character.
+        if (GamePause.IsPaused)
+        {
+            return;
+        }
+
         InputMagnitude();
         isGrounded = _controller?.IsGrounded ?? false;
         if (!isGrounded)
@@ -107,6 +114,9 @@ public class MovementInput : Behaviour
         float yaw = Mathf.ToEuler(Mathf.LookRotation(desiredMoveDirection)).Y;
         t.Rotation = Mathf.Slerp(Transform.Rotation, Mathf.Euler(euler.X, yaw, euler.Z), desiredRotationSpeed);
     }
+
+    // Two keys held together would add up to a run 1.4 times as fast along the diagonal; the run is as fast any way.
+    private static Vector3 AtMostOne(Vector3 v) => v.LengthSquared() > 1f ? Vector3.Normalize(v) : v;
 
     private static Vector3 Flat(Vector3 v)
     {
@@ -146,11 +156,11 @@ public class MovementInput : Behaviour
         InputZ = RawInput.GetAxis("Vertical");
         Vector3 forward = _cam != null ? Flat(_cam.Transform.Forward) : Vector3.UnitZ;
         Vector3 right = _cam != null ? Flat(_cam.Transform.Right) : Vector3.UnitX;
-        desiredMoveDirection = (forward * InputZ) + (right * InputX);
+        desiredMoveDirection = AtMostOne((forward * InputZ) + (right * InputX));
         float dt = Time.DeltaTime;
         if (blockRotationPlayer)
         {
-            _controller?.Move(((Transform.Forward * InputZ) + (Transform.Right * InputX)) * (dt * Velocity));
+            _controller?.Move(AtMostOne((Transform.Forward * InputZ) + (Transform.Right * InputX)) * (dt * Velocity));
             return;
         }
 

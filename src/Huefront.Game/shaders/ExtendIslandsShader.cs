@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
 
@@ -6,21 +7,23 @@ namespace Huefront.Game.shaders;
 
 /// <summary>
 /// Grows the painted UV islands outward so that bilinear sampling across an island's border shows paint, not
-/// background. In a blit from the mask: a texel that "_UVIslands" marks (any channel non-zero) copies the mask
-/// exactly; any other texel copies the mask at the nearest marked texel within "_OffsetUV" texels in either
+/// background. In a blit from the mask: a texel that <c>UVIslands</c> marks (any channel non-zero) copies the mask
+/// exactly; any other texel copies the mask at the nearest marked texel within <c>OffsetUV</c> texels in either
 /// direction (a square reach; the nearest by straight distance, ties taken bottom row first, then left to right);
-/// a texel with no marked texel in reach copies the mask's own value.
+/// a texel with no marked texel in reach copies the mask's own value. The names are those of
+/// <see cref="PaintShaderProperties"/>.
 /// </summary>
 public sealed class ExtendIslandsShader : SoftwareShader
 {
-    private static readonly int MainTexId = Shader.PropertyToID("_MainTex");
-    private static readonly int OffsetId = Shader.PropertyToID("_OffsetUV");
-    private static readonly int IslandsId = Shader.PropertyToID("_UVIslands");
     private static readonly Dictionary<int, (int Dx, int Dy)[]> Patterns = [];
     private const int MaxReach = 1024;
 
+    private static readonly ConditionalWeakTable<Texture, IslandMap> Maps = [];
+
     private TexelView source;
     private TexelView islands;
+    private Texture? sourceTexture;
+    private Texture? islandsTexture;
     private bool hasIslands;
     private int reach;
     private (int Dx, int Dy)[] neighbours = [];
@@ -40,11 +43,13 @@ public sealed class ExtendIslandsShader : SoftwareShader
     /// <inheritdoc/>
     public override void Begin(Material material)
     {
-        source = material.GetTexture(MainTexId)?.GetView() ?? default;
-        Texture? marks = material.GetTexture(IslandsId);
+        sourceTexture = material.GetTexture(PaintShaderProperties.MainTex);
+        source = sourceTexture?.GetView() ?? default;
+        Texture? marks = material.GetTexture(PaintShaderProperties.UVIslands);
+        islandsTexture = marks;
         hasIslands = marks != null;
         islands = marks?.GetView() ?? default;
-        float offset = material.GetFloat(OffsetId);
+        float offset = material.GetFloat(PaintShaderProperties.OffsetUV);
         reach = offset >= 1f ? (int)MathF.Min(MathF.Floor(offset), MaxReach) : 0;
         neighbours = PatternFor(reach);
     }
@@ -77,6 +82,61 @@ public sealed class ExtendIslandsShader : SoftwareShader
         return true;
     }
 
+    /// <inheritdoc/>
+    public override void BlitRegion(RectInt region, Span<Color32> target, int width, int height)
+    {
+        if (sourceTexture is not RenderTexture from || from.Width != width || from.Height != height
+            || islandsTexture is not RenderTexture marks || marks.Width != width || marks.Height != height)
+        {
+            base.BlitRegion(region, target, width, height);
+            return;
+        }
+
+        // Where each texel copies from depends only on the islands and the reach, so it is worked out once for them.
+        IslandMap islandMap = Maps.GetValue(marks, _ => new IslandMap());
+        int[] map = islandMap.For(marks, reach, this);
+        ReadOnlySpan<Color32> texels = from.GetPixelData();
+        for (int y = region.Y; y < region.YMax; y++)
+        {
+            int start = (y * width) + region.X;
+            Span<Color32> row = target.Slice(start, region.Width);
+            if (texels.IsEmpty)
+            {
+                row.Clear(); // a released source reads as (0, 0, 0, 0)
+                continue;
+            }
+
+            if (islandMap.CopiesItself(y))
+            {
+                texels.Slice(start, row.Length).CopyTo(row);
+                continue;
+            }
+
+            ReadOnlySpan<int> sources = map.AsSpan(start, row.Length);
+            for (int i = 0; i < row.Length && i < sources.Length; i++)
+            {
+                row[i] = texels[sources[i]];
+            }
+        }
+    }
+
+    /// <summary>The index of the texel that texel (x, y) copies from, as <see cref="FragmentTexel"/> chooses it.</summary>
+    private int SourceOf(int x, int y)
+    {
+        if (hasIslands && !IsIsland(x, y))
+        {
+            foreach ((int dx, int dy) in neighbours)
+            {
+                if (IsIsland(x + dx, y + dy))
+                {
+                    return ((y + dy) * islands.Width) + x + dx;
+                }
+            }
+        }
+
+        return (y * islands.Width) + x;
+    }
+
     private bool IsIsland(int x, int y)
     {
         if (!islands.Contains(x, y))
@@ -86,6 +146,54 @@ public sealed class ExtendIslandsShader : SoftwareShader
 
         Color32 mark = islands.Load(x, y);
         return (mark.R | mark.G | mark.B | mark.A) != 0;
+    }
+
+    /// <summary>Which texel every texel of a target copies from, for one island texture as it is at one version and one reach.</summary>
+    private sealed class IslandMap
+    {
+        private int[] sources = [];
+        private bool[] selfRows = [];
+        private int version = -1;
+        private int reach = -1;
+
+        public int[] For(RenderTexture marks, int reach, ExtendIslandsShader shader)
+        {
+            if (marks.Version == version && reach == this.reach && sources.Length == marks.Width * marks.Height)
+            {
+                return sources;
+            }
+
+            if (sources.Length != marks.Width * marks.Height)
+            {
+                sources = new int[marks.Width * marks.Height];
+            }
+
+            for (int y = 0; y < marks.Height; y++)
+            {
+                for (int x = 0; x < marks.Width; x++)
+                {
+                    sources[(y * marks.Width) + x] = shader.SourceOf(x, y);
+                }
+            }
+
+            selfRows = new bool[marks.Height];
+            for (int y = 0; y < marks.Height; y++)
+            {
+                int row = y * marks.Width;
+                selfRows[y] = true;
+                for (int x = 0; x < marks.Width && selfRows[y]; x++)
+                {
+                    selfRows[y] = sources[row + x] == row + x;
+                }
+            }
+
+            version = marks.Version;
+            this.reach = reach;
+            return sources;
+        }
+
+        /// <summary>True when every texel of row <paramref name="y"/> copies its own source texel (the row lies inside islands or far from them).</summary>
+        public bool CopiesItself(int y) => selfRows[y];
     }
 
     private static (int Dx, int Dy)[] PatternFor(int reach)

@@ -6,21 +6,18 @@ namespace Huefront.Game.shaders;
 
 /// <summary>
 /// The brush, drawn with a surface's mesh unwrapped into texture space (the device's default vertex stage: each
-/// vertex at its texture coordinate, carrying its world position). With "_PrepareUV" = 1 it marks every covered
-/// texel with (1, 1, 1, 1). Otherwise it moves the previous paint, read from "_MainTex" at the texel's own
-/// coordinate, toward "_PainterColor" by "_Strength" times the falloff around "_PainterPosition": full weight up to
-/// "_Radius" × "_Hardness", easing (smoothstep) to nothing at "_Radius". Texels at "_Radius" or farther are not written.
+/// vertex at its texture coordinate, carrying its world position). With <c>PrepareUV</c> = 1 it marks every covered
+/// texel with (1, 1, 1, 1). Otherwise it moves the previous paint, read from <c>MainTex</c> at the texel's own
+/// coordinate, toward <c>PainterColor</c> by <c>Strength</c> times the falloff around <c>PainterPosition</c>: full
+/// weight up to <c>Radius</c> × <c>Hardness</c>, easing (smoothstep) to nothing at <c>Radius</c>. Texels at
+/// <c>Radius</c> or farther are not written. The names are those of <see cref="PaintShaderProperties"/>.
 /// </summary>
 public sealed class TexturePaintShader : SoftwareShader
 {
-    private static readonly int PrepareUVId = Shader.PropertyToID("_PrepareUV");
-    private static readonly int PositionId = Shader.PropertyToID("_PainterPosition");
-    private static readonly int RadiusId = Shader.PropertyToID("_Radius");
-    private static readonly int HardnessId = Shader.PropertyToID("_Hardness");
-    private static readonly int StrengthId = Shader.PropertyToID("_Strength");
-    private static readonly int ColorId = Shader.PropertyToID("_PainterColor");
-    private static readonly int MainTexId = Shader.PropertyToID("_MainTex");
     private static readonly Vector4 IslandMarker = Vector4.One;
+
+    // Room for rounding, so that a tile is taken as wholly inside the core only when each of its fragments is.
+    private const float CoreSlack = 1e-4f;
 
     private bool prepare;
     private Vector3 position;
@@ -46,19 +43,19 @@ public sealed class TexturePaintShader : SoftwareShader
     /// <inheritdoc/>
     public override void Begin(Material material)
     {
-        prepare = material.GetFloat(PrepareUVId) >= 0.5f;
-        Vector4 p = material.GetVector(PositionId);
+        prepare = material.GetFloat(PaintShaderProperties.PrepareUV) >= 0.5f;
+        Vector4 p = material.GetVector(PaintShaderProperties.PainterPosition);
         position = new Vector3(p.X, p.Y, p.Z);
-        float r = material.GetFloat(RadiusId);
+        float r = material.GetFloat(PaintShaderProperties.Radius);
         radius = r > 0 ? r : 0;
         radiusSquared = radius * radius;
-        core = radius * Math.Clamp(material.GetFloat(HardnessId), 0f, 1f);
+        core = radius * Math.Clamp(material.GetFloat(PaintShaderProperties.Hardness), 0f, 1f);
         coreSquared = core * core;
         inverseEdge = radius > core ? 1f / (radius - core) : 0f;
-        strength = Math.Clamp(material.GetFloat(StrengthId), 0f, 1f);
-        color = prepare ? IslandMarker : material.GetVector(ColorId);
+        strength = Math.Clamp(material.GetFloat(PaintShaderProperties.Strength), 0f, 1f);
+        color = prepare ? IslandMarker : material.GetVector(PaintShaderProperties.PainterColor);
         colorTexel = Texture.ToTexel(color);
-        previous = material.GetTexture(MainTexId)?.GetView() ?? default;
+        previous = material.GetTexture(PaintShaderProperties.MainTex)?.GetView() ?? default;
     }
 
     /// <inheritdoc/>
@@ -89,6 +86,43 @@ public sealed class TexturePaintShader : SoftwareShader
     }
 
     /// <inheritdoc/>
+    public override void FragmentRun(ReadOnlySpan<CachedFragment> run, Vector3 boxMin, Vector3 boxMax, RectInt tile, Span<Color32> target, int width, int height, ref TexelBounds written)
+    {
+        int xMin = int.MaxValue, yMin = int.MaxValue, xMax = -1, yMax = -1;
+        foreach (CachedFragment f in run)
+        {
+            float distanceSquared = Vector3.DistanceSquared(f.World, position);
+            if (distanceSquared >= radiusSquared)
+            {
+                continue;
+            }
+
+            float weight = strength * Falloff(distanceSquared);
+            if (weight <= 0f)
+            {
+                continue;
+            }
+
+            target[(f.Y * width) + f.X] = weight >= 1f ? colorTexel : Texture.ToTexel(Blend(ShadeTargetUV(f, width, height), weight));
+            Widen(f, ref xMin, ref yMin, ref xMax, ref yMax);
+        }
+
+        if (xMax >= 0)
+        {
+            written.Add(RectInt.FromMinMax(xMin, yMin, xMax + 1, yMax + 1));
+        }
+    }
+
+    /// <inheritdoc/>
+    public override bool TryGetConstantTexel(Vector3 boxMin, Vector3 boxMax, out Color32 texel)
+    {
+        // Marking islands, or a box wholly inside the fully weighted core of a full-strength stroke: every fragment
+        // takes the colour itself.
+        texel = colorTexel;
+        return prepare || (strength >= 1f && FarthestSquared(boxMin, boxMax) < coreSquared * (1f - CoreSlack));
+    }
+
+    /// <inheritdoc/>
     public override bool TryGetInfluenceSphere(out Vector3 centre, out float reach)
     {
         centre = position;
@@ -109,10 +143,29 @@ public sealed class TexturePaintShader : SoftwareShader
         return weight > 0f;
     }
 
-    private Vector4 Blend(in FragmentInput input, float weight)
+    private Vector4 Blend(in FragmentInput input, float weight) => Blend(input.UV, weight);
+
+    private Vector4 Blend(Vector2 uv, float weight)
     {
-        Vector4 before = previous.Sample(input.UV);
+        Vector4 before = previous.Sample(uv);
         return (before * (1f - weight)) + (color * weight);
+    }
+
+    private static Vector2 ShadeTargetUV(CachedFragment f, int width, int height) => new((f.X + 0.5f) / width, (f.Y + 0.5f) / height);
+
+    private static void Widen(CachedFragment f, ref int xMin, ref int yMin, ref int xMax, ref int yMax)
+    {
+        xMin = Math.Min(xMin, f.X);
+        yMin = Math.Min(yMin, f.Y);
+        xMax = Math.Max(xMax, f.X);
+        yMax = Math.Max(yMax, f.Y);
+    }
+
+    // The squared distance from the stroke's centre to the farthest corner of a box.
+    private float FarthestSquared(Vector3 boxMin, Vector3 boxMax)
+    {
+        Vector3 d = Vector3.Max(Vector3.Abs(boxMin - position), Vector3.Abs(boxMax - position));
+        return d.LengthSquared();
     }
 
     private float Falloff(float distanceSquared)

@@ -60,7 +60,7 @@ public class AnimatorTests : RuntimeFixture
 
     [Theory]
     [MemberData(nameof(Steps))]
-    public void TransitionsFollowTheParameters(string name, Action<Animator> act, string expected)
+    public void Transitions_follow_the_parameters(string name, Action<Animator> act, string expected)
     {
         Animator animator = Make();
         act(animator);
@@ -69,7 +69,7 @@ public class AnimatorTests : RuntimeFixture
     }
 
     [Fact]
-    public void ATriggerStaysSetUntilATransitionConsumesIt()
+    public void A_trigger_stays_set_until_a_transition_consumes_it()
     {
         Animator animator = Make();
         animator.SetTrigger("Stop"); // no way out of Idle uses it
@@ -86,7 +86,7 @@ public class AnimatorTests : RuntimeFixture
     }
 
     [Fact]
-    public void ExitTimeEndsAOneShotStateAndAnyStateDoesNotReenterItself()
+    public void Exit_time_ends_a_one_shot_state_and_any_state_does_not_reenter_itself()
     {
         Animator animator = Make();
         animator.SetFloat("Speed", 6f);
@@ -102,7 +102,7 @@ public class AnimatorTests : RuntimeFixture
     }
 
     [Fact]
-    public void NormalizedTimeFollowsSpeedAndPlayKeepsARunningState()
+    public void Normalized_time_follows_speed_and_play_keeps_a_running_state()
     {
         Animator animator = Make();
         Runtime.Run(2, Frame);
@@ -124,7 +124,7 @@ public class AnimatorTests : RuntimeFixture
     }
 
     [Fact]
-    public void LayerWeightsAreClampedAndTheBaseLayerStaysFull()
+    public void Layer_weights_are_clamped_and_the_base_layer_stays_full()
     {
         Animator animator = Make();
         Assert.Equal(0.6f, animator.GetLayerWeight(1));
@@ -139,7 +139,7 @@ public class AnimatorTests : RuntimeFixture
     }
 
     [Fact]
-    public void DampedFloatsApproachTheirTarget()
+    public void Damped_floats_approach_their_target()
     {
         Animator animator = Make();
         int id = Animator.StringToHash("Speed");
@@ -167,7 +167,7 @@ public class AnimatorTests : RuntimeFixture
     }
 
     [Fact]
-    public void AnInactiveAnimatorHoldsStill()
+    public void An_inactive_animator_holds_still()
     {
         Animator animator = Make();
         animator.SetTrigger("Go");
@@ -181,7 +181,7 @@ public class AnimatorTests : RuntimeFixture
     }
 
     [Fact]
-    public void UnknownOrMismatchedParametersWarnOnce()
+    public void Unknown_or_mismatched_parameters_warn_once()
     {
         Animator animator = Make();
         animator.SetTrigger("Jump");
@@ -208,7 +208,7 @@ public class AnimatorTests : RuntimeFixture
 
     [Theory]
     [MemberData(nameof(BadControllers))]
-    public void BrokenControllersAreRefusedWithTheReason(string name, Action<AnimatorController> spoil, string message)
+    public void Broken_controllers_are_refused_with_the_reason(string name, Action<AnimatorController> spoil, string message)
     {
         AnimatorController controller = Machine();
         spoil(controller);
@@ -218,7 +218,7 @@ public class AnimatorTests : RuntimeFixture
     }
 
     [Fact]
-    public void LoopingStatesReachAFractionalExitTimeOncePerLoop()
+    public void Looping_states_reach_a_fractional_exit_time_once_per_loop()
     {
         var c = new AnimatorController("Loop");
         AnimatorControllerLayer layer = c.AddLayer("Base");

@@ -24,7 +24,7 @@ public class DeviceTests : RuntimeFixture
     }
 
     [Fact]
-    public void ACopyAfterAPartialChangeStillEqualsTheSource()
+    public void A_copy_after_a_partial_change_still_equals_the_source()
     {
         MeshRenderer plane = TestMeshes.Renderer("plane", TestMeshes.Grid(10f, 4));
         var mask = new RenderTexture(32, 32);
@@ -47,7 +47,7 @@ public class DeviceTests : RuntimeFixture
     [InlineData("marks")] // another texture the material reads has changed
     [InlineData("fill")] // a property value has changed
     [InlineData("none")]
-    public void AMaterialBlitRedoesEverythingWhenItsOtherInputsChange(string change)
+    public void A_material_blit_redoes_everything_when_its_other_inputs_change(string change)
     {
         MeshRenderer plane = TestMeshes.Renderer("plane", TestMeshes.Grid(10f, 4));
         var source = new RenderTexture(32, 32);
@@ -84,7 +84,7 @@ public class DeviceTests : RuntimeFixture
     [InlineData("turn parent")]
     [InlineData("new mesh")]
     [InlineData("edit mesh")]
-    public void ADrawFollowsItsRendererWhenTheSurfaceMovesOrItsMeshChanges(string change)
+    public void A_draw_follows_its_renderer_when_the_surface_moves_or_its_mesh_changes(string change)
     {
         var parent = new GameObject("parent").Transform;
         MeshRenderer plane = TestMeshes.Renderer("plane", TestMeshes.Grid(10f, 4));
@@ -120,7 +120,7 @@ public class DeviceTests : RuntimeFixture
     }
 
     [Fact]
-    public void MisusedCommandsFailWithAClearMessage()
+    public void Misused_commands_fail_with_a_clear_message()
     {
         MeshRenderer plane = TestMeshes.Renderer("plane", TestMeshes.Grid(1f, 1));
         var rt = new RenderTexture(4, 4);

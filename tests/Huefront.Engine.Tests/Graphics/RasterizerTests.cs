@@ -43,7 +43,7 @@ public class RasterizerTests : RuntimeFixture
     [InlineData(2, 1)] // interior vertices exactly on texel centres
     [InlineData(3, 2)] // interior vertices exactly on texel corners
     [InlineData(4, 1)]
-    public void TrianglesThatTileTheTextureCoverEveryTexelExactlyOnce(int seed, int snap)
+    public void Triangles_that_tile_the_texture_cover_every_texel_exactly_once(int seed, int snap)
     {
         const int size = 16, cells = 5;
         Random.InitState(seed);
@@ -99,7 +99,7 @@ public class RasterizerTests : RuntimeFixture
     [InlineData(0.5f, 2.5f, 2.5f, 0.5f, 2.5f, 2.5f, "0,2 1,1 1,2")] // the same triangle wound the other way
     [InlineData(1f, 1f, 3f, 1f, 1f, 3f, "1,1")]
     [InlineData(0.5f, 0.5f, 0.5f, 3.5f, 0.5f, 2f, "")] // no area
-    public void CentresOnEdgesBelongToLeftAndTopEdges(float ax, float ay, float bx, float by, float cx, float cy, string expected)
+    public void Centres_on_edges_belong_to_left_and_top_edges(float ax, float ay, float bx, float by, float cx, float cy, string expected)
     {
         const int size = 4;
         Mesh mesh = Flat([new(ax / size, ay / size), new(bx / size, by / size), new(cx / size, cy / size)], [0, 1, 2]);
@@ -110,7 +110,7 @@ public class RasterizerTests : RuntimeFixture
     }
 
     [Fact]
-    public void FragmentsCarryTheWorldPositionOfTheirTexelCentre()
+    public void Fragments_carry_the_world_position_of_their_texel_centre()
     {
         const int size = 32;
         var parent = new GameObject("parent").Transform;
@@ -138,7 +138,7 @@ public class RasterizerTests : RuntimeFixture
     [Theory]
     [InlineData(0, 0.1f, 0.4f)]
     [InlineData(1, 0.55f, 0.9f)]
-    public void ADrawRasterisesOnlyTheSubMeshItIsGiven(int subMesh, float uvMin, float uvMax)
+    public void A_draw_rasterises_only_the_sub_mesh_it_is_given(int subMesh, float uvMin, float uvMax)
     {
         List<FragmentInput> fragments = Draw(TestMeshes.TwoIslands(secondSubMesh: true), 64, subMesh);
 

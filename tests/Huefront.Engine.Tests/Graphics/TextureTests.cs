@@ -7,7 +7,7 @@ namespace Huefront.Engine.Tests.Graphics;
 public class TextureTests : RuntimeFixture
 {
     [Fact]
-    public void RenderTexturesStartClearAndGiveTheirMemoryBackOnce()
+    public void Render_textures_start_clear_and_give_their_memory_back_once()
     {
         int before = RenderTexture.LiveCount;
         var rt = new RenderTexture(8, 4) { Name = "rt" };
@@ -37,7 +37,7 @@ public class TextureTests : RuntimeFixture
     }
 
     [Fact]
-    public void BadSizesAndDepthBuffersAreRefused()
+    public void Bad_sizes_and_depth_buffers_are_refused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new RenderTexture(0, 128));
         Assert.Throws<NotSupportedException>(() => new RenderTexture(128, 128, 24));
@@ -48,7 +48,7 @@ public class TextureTests : RuntimeFixture
     [Theory]
     [InlineData(TextureFormat.RGB24, 255)]
     [InlineData(TextureFormat.RGBA32, 7)]
-    public void ReadPixelsCopiesTheActiveTargetIntoTheImage(TextureFormat format, byte alpha)
+    public void Read_pixels_copies_the_active_target_into_the_image(TextureFormat format, byte alpha)
     {
         var rt = new RenderTexture(4, 4);
         var source = new Texture2D(4, 4);
@@ -74,7 +74,7 @@ public class TextureTests : RuntimeFixture
     }
 
     [Fact]
-    public void ReadPixelsRefusesMissingTargetsAndRectanglesOutside()
+    public void Read_pixels_refuses_missing_targets_and_rectangles_outside()
     {
         var image = new Texture2D(4, 4, TextureFormat.RGB24);
         RenderTexture.Active = null;
@@ -95,7 +95,7 @@ public class TextureTests : RuntimeFixture
     [InlineData(FilterMode.Bilinear, 0.0f, 0f)] // clamped at the edge
     [InlineData(FilterMode.Point, 0.45f, 0f)]
     [InlineData(FilterMode.Point, 0.55f, 1f)]
-    public void SamplingFiltersBetweenTexelCentres(FilterMode filter, float u, float expected)
+    public void Sampling_filters_between_texel_centres(FilterMode filter, float u, float expected)
     {
         var image = new Texture2D(2, 1) { FilterMode = filter };
         image.SetPixels32([default, new Color32(255, 255, 255, 255)]);

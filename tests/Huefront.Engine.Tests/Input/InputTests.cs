@@ -225,6 +225,31 @@ public sealed class InputTests : RuntimeFixture
         return text.Length == 0 ? "-" : text;
     }
 
+    [Fact]
+    public void Positions_that_are_not_finite_or_out_of_range_never_reach_the_game()
+    {
+        var bad = new[] { new Vector2(float.NaN, 5), new Vector2(float.PositiveInfinity, 0), new Vector2(0, float.NegativeInfinity), new Vector2(2e6f, 1), new Vector2(-float.MaxValue, 1) };
+        source.MousePosition = new Vector2(30, 40);
+        source.Queue(s => s.BeginTouch(1, new Vector2(30, 40)));
+        Runtime.Step(0.1f);
+
+        foreach (Vector2 position in bad)
+        {
+            source.MousePosition = position;
+            source.Queue(s => s.MoveTouch(1, position));
+            Runtime.Step(0.1f);
+
+            Assert.Equal(new Vector3(30, 40, 0), InputFacade.MousePosition);
+            Assert.Equal(new Vector2(30, 40), InputFacade.GetTouch(0).Position);
+            Assert.Equal(Vector2.Zero, InputFacade.GetTouch(0).DeltaPosition);
+        }
+
+        // Extreme but usable positions pass as they are.
+        source.MousePosition = new Vector2(-1e6f, 1e6f);
+        Runtime.Step(0.1f);
+        Assert.Equal(new Vector3(-1e6f, 1e6f, 0), InputFacade.MousePosition);
+    }
+
     private sealed class HeldOnlySource : IInputSource
     {
         public bool Down { get; set; }

@@ -9,7 +9,7 @@ public sealed class ParticleSystemTests : RuntimeFixture
     private const float Frame = 1f / 60f;
 
     [Fact]
-    public void EmitsAtItsRateUpToTheCapAndParticlesDieOfAge()
+    public void Emits_at_its_rate_up_to_the_cap_and_particles_die_of_age()
     {
         ParticleSystem ps = Emitter(Vector3.Zero, Vector3.UnitX);
         ps.RateOverTime = 60;
@@ -28,7 +28,7 @@ public sealed class ParticleSystemTests : RuntimeFixture
     }
 
     [Fact]
-    public void ParticlesFlyFromTheConeAlongForwardAndFallWithGravityModifier()
+    public void Particles_fly_from_the_cone_along_forward_and_fall_with_gravity_modifier()
     {
         ParticleSystem ps = Emitter(new Vector3(0, 5, 0), Vector3.UnitZ);
         ps.ShapeAngle = 0;
@@ -63,7 +63,7 @@ public sealed class ParticleSystemTests : RuntimeFixture
     }
 
     [Fact]
-    public void PlayStopClearAndBurstsFollowTheCycle()
+    public void Play_stop_clear_and_bursts_follow_the_cycle()
     {
         var parent = new GameObject("Shots");
         ParticleSystem ps = Emitter(Vector3.Zero, Vector3.UnitX, parent.Transform);
@@ -101,7 +101,7 @@ public sealed class ParticleSystemTests : RuntimeFixture
     }
 
     [Fact]
-    public void ReportsOncePerCollidedObjectPerUpdateWithPointsOnTheSurface()
+    public void Reports_once_per_collided_object_per_update_with_points_on_the_surface()
     {
         // Side by side, the two walls cover the whole emission disk.
         Wall("Near", new Vector3(5, 0, -0.2f));
@@ -135,7 +135,7 @@ public sealed class ParticleSystemTests : RuntimeFixture
     [InlineData(true, 0, "Wall")] // own shield ignored, the wall is hit
     [InlineData(false, 0, "Shield")] // own shield hit first
     [InlineData(true, 1 << 9, null)] // the wall's layer is not in the mask
-    public void CollisionsSkipTheEmittersOwnCharacterAndFollowTheMask(bool ignoreOwnRoot, int excluded, string? expected)
+    public void Collisions_skip_the_emitters_own_character_and_follow_the_mask(bool ignoreOwnRoot, int excluded, string? expected)
     {
         var character = new GameObject("Character");
         CharacterController body = character.AddComponent<CharacterController>();
@@ -160,7 +160,7 @@ public sealed class ParticleSystemTests : RuntimeFixture
     }
 
     [Fact]
-    public void TriggersAndInactiveCollidersAreNotHit()
+    public void Triggers_and_inactive_colliders_are_not_hit()
     {
         Wall("Zone", new Vector3(3, 0, 0)).IsTrigger = true;
         Wall("Off", new Vector3(4, 0, 0)).Enabled = false;

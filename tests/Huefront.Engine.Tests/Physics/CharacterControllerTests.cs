@@ -10,7 +10,7 @@ public sealed class CharacterControllerTests : RuntimeFixture
     private const float Skin = 0.02f;
 
     [Fact]
-    public void StopsAtAWallAndSlidesAlongIt()
+    public void Stops_at_a_wall_and_slides_along_it()
     {
         Floor();
         Box("Wall", new Vector3(3, 1, 0), new Vector3(1, 2, 20)); // face at x = 2.5
@@ -29,7 +29,7 @@ public sealed class CharacterControllerTests : RuntimeFixture
     }
 
     [Fact]
-    public void StopsInACornerWithoutPassingEitherWall()
+    public void Stops_in_a_corner_without_passing_either_wall()
     {
         Floor();
         Box("WallX", new Vector3(3, 1, 0), new Vector3(1, 2, 20)); // face at x = 2.5
@@ -48,7 +48,7 @@ public sealed class CharacterControllerTests : RuntimeFixture
     }
 
     [Fact]
-    public void SlidesAlongAWallAtAnAngle()
+    public void Slides_along_a_wall_at_an_angle()
     {
         Floor();
         BoxCollider wall = Box("Wall", new Vector3(3, 1, 0), new Vector3(1, 2, 20));
@@ -69,7 +69,7 @@ public sealed class CharacterControllerTests : RuntimeFixture
     [Theory]
     [InlineData(0.25f, true)] // a step below the step offset is climbed
     [InlineData(0.6f, false)] // a higher one blocks
-    public void ClimbsStepsUpToTheStepOffset(float stepHeight, bool climbs)
+    public void Climbs_steps_up_to_the_step_offset(float stepHeight, bool climbs)
     {
         Floor();
         Box("Step", new Vector3(4, stepHeight / 2, 0), new Vector3(4, stepHeight, 10)); // from x = 2 to 6
@@ -85,7 +85,7 @@ public sealed class CharacterControllerTests : RuntimeFixture
     }
 
     [Fact]
-    public void GroundProbeLiftsOntoAStepAndPutsDownAfterADrop()
+    public void Ground_probe_lifts_onto_a_step_and_puts_down_after_a_drop()
     {
         int ground = 8;
         LayerMask.SetLayerName(ground, "Floor");
@@ -115,7 +115,7 @@ public sealed class CharacterControllerTests : RuntimeFixture
     }
 
     [Fact]
-    public void ReportsGroundVelocityAndHitsItsCapsuleForQueries()
+    public void Reports_ground_velocity_and_hits_its_capsule_for_queries()
     {
         Floor();
         CharacterController cc = Character(Vector3.Zero);
@@ -124,6 +124,13 @@ public sealed class CharacterControllerTests : RuntimeFixture
         cc.Move(new Vector3(0.2f, 0, 0));
         Assert.True(cc.IsGrounded);
         Assert.Equal(2f, cc.Velocity.X, 3);
+
+        // A second move in the same frame (a fall after the walk) adds to the frame's velocity instead of replacing it.
+        cc.Move(new Vector3(0, -0.01f, 0));
+        Assert.Equal(2f, cc.Velocity.X, 3);
+        Runtime.Step(0.1f);
+        cc.Move(new Vector3(0, -0.01f, 0));
+        Assert.Equal(0f, cc.Velocity.X, 3);
 
         cc.Move(new Vector3(0, 1, 0));
         Assert.False(cc.IsGrounded);
@@ -138,7 +145,7 @@ public sealed class CharacterControllerTests : RuntimeFixture
     }
 
     [Fact]
-    public void WalksOutOfWhatItOverlapsAndThroughTriggers()
+    public void Walks_out_of_what_it_overlaps_and_through_triggers()
     {
         Floor();
         Box("Crate", new Vector3(0.8f, 1, 0), Vector3.One); // overlaps the capsule by 0.2
@@ -154,7 +161,7 @@ public sealed class CharacterControllerTests : RuntimeFixture
     }
 
     [Fact]
-    public void ADisabledControllerDoesNotMove()
+    public void A_disabled_controller_does_not_move()
     {
         CharacterController cc = Character(Vector3.Zero);
         cc.Enabled = false;

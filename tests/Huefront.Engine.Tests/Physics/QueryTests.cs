@@ -9,7 +9,7 @@ namespace Huefront.Engine.Tests.Physics;
 public sealed class QueryTests : RuntimeFixture
 {
     [Fact]
-    public void RaycastReportsPointNormalDistanceAndCollider()
+    public void Raycast_reports_point_normal_distance_and_collider()
     {
         BoxCollider wall = Box("Wall", new Vector3(5, 0, 0), new Vector3(2, 2, 2));
 
@@ -21,11 +21,40 @@ public sealed class QueryTests : RuntimeFixture
         Assert.Equal(4, hit.Distance, 3);
     }
 
+    [Fact]
+    public void Queries_follow_colliders_moved_through_their_ancestors_and_new_parents()
+    {
+        var rig = new GameObject("Rig").Transform;
+        var other = new GameObject("Other").Transform;
+        BoxCollider wall = Box("Wall", new Vector3(5, 0, 0), new Vector3(2, 2, 2));
+        wall.Transform.SetParent(rig);
+        var ray = (Origin: new Vector3(0, 0.5f, 0), Direction: Vector3.UnitX);
+
+        rig.Position = new Vector3(2, 0, 0);
+        Assert.True(PhysicsApi.Raycast(ray.Origin, ray.Direction, out RaycastHit hit));
+        Assert.Equal(6, hit.Distance, 3);
+
+        // Reparented, it moves with its new parent and no longer with the old one.
+        wall.Transform.SetParent(other);
+        rig.Position = new Vector3(-20, 0, 0);
+        other.Position = new Vector3(-3, 0, 0);
+        Assert.True(PhysicsApi.Raycast(ray.Origin, ray.Direction, out hit));
+        Assert.Equal(3, hit.Distance, 3);
+
+        // Switched off and on again while its parent moved.
+        wall.Enabled = false;
+        other.Position = Vector3.Zero;
+        wall.Enabled = true;
+        other.Position = new Vector3(1, 0, 0);
+        Assert.True(PhysicsApi.Raycast(ray.Origin, ray.Direction, out hit));
+        Assert.Equal(7, hit.Distance, 3);
+    }
+
     [Theory]
     [InlineData(3.9f, false)]
     [InlineData(4.1f, true)]
     [InlineData(float.PositiveInfinity, true)]
-    public void RaycastStopsAtMaxDistance(float maxDistance, bool expected)
+    public void Raycast_stops_at_max_distance(float maxDistance, bool expected)
     {
         Box("Wall", new Vector3(5, 0, 0), new Vector3(2, 2, 2));
 
@@ -46,7 +75,7 @@ public sealed class QueryTests : RuntimeFixture
 
     [Theory]
     [MemberData(nameof(RayFilterCases))]
-    public void RaycastFollowsLayerMaskAndTriggerHandling(string because, int mask, QueryTriggerInteraction triggers, bool global, string? expected)
+    public void Raycast_follows_layer_mask_and_trigger_handling(string because, int mask, QueryTriggerInteraction triggers, bool global, string? expected)
     {
         Box("Hidden", new Vector3(2, 0, 0), Vector3.One, layer: PhysicsApi.IgnoreRaycastLayer);
         Box("Trigger", new Vector3(4, 0, 0), Vector3.One, layer: 9, trigger: true);
@@ -59,7 +88,7 @@ public sealed class QueryTests : RuntimeFixture
     }
 
     [Fact]
-    public void RaycastIgnoresColliderAroundItsOriginAndDegenerateRays()
+    public void Raycast_ignores_collider_around_its_origin_and_degenerate_rays()
     {
         Box("Around", Vector3.Zero, new Vector3(2, 2, 2));
         BoxCollider beyond = Box("Beyond", new Vector3(5, 0, 0), Vector3.One);
@@ -71,7 +100,7 @@ public sealed class QueryTests : RuntimeFixture
     }
 
     [Fact]
-    public void CollidersFollowTheirTransformAndLeaveWhenSwitchedOff()
+    public void Colliders_follow_their_transform_and_leave_when_switched_off()
     {
         BoxCollider box = Box("Box", new Vector3(5, 0, 0), Vector3.One);
         Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit first));
@@ -93,7 +122,7 @@ public sealed class QueryTests : RuntimeFixture
     }
 
     [Fact]
-    public void ShapesFollowRotationScaleAndSizeChanges()
+    public void Shapes_follow_rotation_scale_and_size_changes()
     {
         BoxCollider box = Box("Box", new Vector3(5, 0, 0), new Vector3(1, 1, 4));
         box.Transform.Rotation = Mathf.Euler(new Vector3(0, 90, 0));
@@ -112,7 +141,7 @@ public sealed class QueryTests : RuntimeFixture
     [Theory]
     [InlineData(1f, true)] // from above: the mesh's front
     [InlineData(-1f, false)] // from below: a mesh has one side
-    public void MeshCollidersJoinTheWorldAndAreHitFromTheFront(float side, bool expected)
+    public void Mesh_colliders_join_the_world_and_are_hit_from_the_front(float side, bool expected)
     {
         MeshCollider mesh = Mesh("Ground", TestMeshes.Grid(4, 2));
 
@@ -128,7 +157,7 @@ public sealed class QueryTests : RuntimeFixture
     }
 
     [Fact]
-    public void OverlapSphereFillsTheCallersBufferByMaskAndTriggers()
+    public void Overlap_sphere_fills_the_callers_buffer_by_mask_and_triggers()
     {
         Box("Near", new Vector3(1, 0, 0), Vector3.One, layer: 8);
         Box("NearTrigger", new Vector3(-1, 0, 0), Vector3.One, layer: 8, trigger: true);
@@ -148,7 +177,7 @@ public sealed class QueryTests : RuntimeFixture
     }
 
     [Fact]
-    public void LayerNamesMapBothWaysAndMakeMasks()
+    public void Layer_names_map_both_ways_and_make_masks()
     {
         LayerMask.SetLayerName(8, "Floor");
         LayerMask.SetLayerName(9, "Wall");

@@ -12,7 +12,7 @@ public sealed class SegmentCastTests : RuntimeFixture
     private const int Segments = 4000;
 
     [Fact]
-    public void SegmentCastsMatchTheLibrarysRayCastAsCollidersComeMoveAndGo()
+    public void Segment_casts_match_the_librarys_ray_cast_as_colliders_come_move_and_go()
     {
         Arena arena = BuildArena();
         var random = new System.Random(12345);
@@ -42,7 +42,7 @@ public sealed class SegmentCastTests : RuntimeFixture
     }
 
     [Fact]
-    public void ZeroAndNonFiniteSegmentsHitNothingAndTheEndIsExcluded()
+    public void Zero_and_non_finite_segments_hit_nothing_and_the_end_is_excluded()
     {
         Box("Wall", new Vector3(5, 0, 0), new Vector3(2, 2, 2));
         Vector3[] from = [Vector3.Zero, Vector3.Zero, new(float.NaN, 0, 0), Vector3.Zero, Vector3.Zero, new(5, 0, 0)];

@@ -10,7 +10,7 @@ public sealed class TriggerAndBodyTests : RuntimeFixture
     private const float Frame = 0.02f; // one physics step per frame
 
     [Fact]
-    public void TriggerBeginIsReportedOncePerContactToBothSidesAndAgainAfterReentering()
+    public void Trigger_begin_is_reported_once_per_contact_to_both_sides_and_again_after_reentering()
     {
         Floor();
         BoxCollider zone = Box("Zone", new Vector3(3, 1, 0), new Vector3(1, 2, 1), trigger: true);
@@ -46,7 +46,7 @@ public sealed class TriggerAndBodyTests : RuntimeFixture
     [InlineData(true, false, true)] // a moving trigger meets a static wall
     [InlineData(false, true, true)] // a moving body meets a static trigger
     [InlineData(false, false, false)] // no trigger, no report
-    public void TriggerNeedsATriggerAndAMovingSide(bool moverIsTrigger, bool otherIsTrigger, bool reported)
+    public void Trigger_needs_a_trigger_and_a_moving_side(bool moverIsTrigger, bool otherIsTrigger, bool reported)
     {
         BoxCollider other = Box("Other", new Vector3(2, 0, 0), Vector3.One, trigger: otherIsTrigger);
         BoxCollider mover = Box("Mover", Vector3.Zero, Vector3.One, trigger: moverIsTrigger);
@@ -63,7 +63,7 @@ public sealed class TriggerAndBodyTests : RuntimeFixture
     }
 
     [Fact]
-    public void StaticTriggersDoNotReportEachOther()
+    public void Static_triggers_do_not_report_each_other()
     {
         TriggerLog log = Box("A", Vector3.Zero, Vector3.One, trigger: true).GameObject.AddComponent<TriggerLog>();
         Box("B", new Vector3(0.5f, 0, 0), Vector3.One);
@@ -74,7 +74,7 @@ public sealed class TriggerAndBodyTests : RuntimeFixture
     }
 
     [Fact]
-    public void DynamicBodyFallsOntoTheFloorAndRests()
+    public void Dynamic_body_falls_onto_the_floor_and_rests()
     {
         Floor();
         BoxCollider crate = Box("Crate", new Vector3(0, 3, 0), Vector3.One);
@@ -110,7 +110,7 @@ public sealed class TriggerAndBodyTests : RuntimeFixture
     }
 
     [Fact]
-    public void KinematicBodyIgnoresGravityAndForcesUntilMadeDynamic()
+    public void Kinematic_body_ignores_gravity_and_forces_until_made_dynamic()
     {
         BoxCollider crate = Box("Crate", new Vector3(0, 3, 0), Vector3.One);
         Rigidbody body = crate.GameObject.AddComponent<Rigidbody>();
@@ -129,7 +129,7 @@ public sealed class TriggerAndBodyTests : RuntimeFixture
     }
 
     [Fact]
-    public void MoveRotationTurnsTheBodyAndItsCollider()
+    public void Move_rotation_turns_the_body_and_its_collider()
     {
         BoxCollider plank = Box("Plank", new Vector3(5, 0, 0), new Vector3(1, 1, 4));
         Rigidbody body = plank.GameObject.AddComponent<Rigidbody>();

@@ -6,17 +6,20 @@ namespace Huefront.Engine.Tests.Storage;
 
 public sealed class PlayerPrefsTests : RuntimeFixture, IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "huefront-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("huefront-prefs-");
 
-    private string PrefsPath => Path.Combine(folder, PlayerPrefs.FileName);
+    // The store's own folder is not there until a test or a save makes it.
+    private string Folder => Path.Combine(temp, "prefs");
+
+    private string PrefsPath => Path.Combine(Folder, PlayerPrefs.FileName);
 
     [Fact]
     public void Values_survive_a_save_and_a_fresh_open_exactly()
     {
         const string awkward = "quote \" backslash \\ newline \n tab \t ünïcødé 🎨";
-        PlayerPrefs.Open(Path.Combine(folder, "not", "yet", "there"));
+        PlayerPrefs.Open(Path.Combine(Folder, "not", "yet", "there"));
         Assert.False(PlayerPrefs.HasKey("save"));
-        PlayerPrefs.Open(folder);
+        PlayerPrefs.Open(Folder);
         PlayerPrefs.SetString("save", "c2F2ZQ==");
         PlayerPrefs.SetString(awkward, awkward);
         PlayerPrefs.SetString("gone", "x");
@@ -26,19 +29,19 @@ public sealed class PlayerPrefsTests : RuntimeFixture, IDisposable
         Runtime.Reset();
         Assert.Null(PlayerPrefs.Location);
         Assert.False(PlayerPrefs.HasKey("save"));
-        PlayerPrefs.Open(folder);
+        PlayerPrefs.Open(Folder);
 
         Assert.Equal("c2F2ZQ==", PlayerPrefs.GetString("save"));
         Assert.Equal(awkward, PlayerPrefs.GetString(awkward));
         Assert.False(PlayerPrefs.HasKey("gone"));
         Assert.Equal("fallback", PlayerPrefs.GetString("gone", "fallback"));
-        Assert.Equal([PlayerPrefs.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Equal([PlayerPrefs.FileName], Directory.GetFiles(Folder).Select(Path.GetFileName));
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(PrefsPath));
         Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
 
         PlayerPrefs.DeleteAll();
         PlayerPrefs.Save();
-        PlayerPrefs.Open(folder);
+        PlayerPrefs.Open(Folder);
         Assert.False(PlayerPrefs.HasKey("save"));
     }
 
@@ -68,13 +71,13 @@ public sealed class PlayerPrefsTests : RuntimeFixture, IDisposable
     [MemberData(nameof(DamagedFiles))]
     public void A_damaged_file_is_moved_aside_with_one_warning_and_the_store_starts_empty(byte[] content, string problem)
     {
-        Directory.CreateDirectory(folder);
+        Directory.CreateDirectory(Folder);
         File.WriteAllBytes(PrefsPath, content);
 
-        PlayerPrefs.Open(folder);
+        PlayerPrefs.Open(Folder);
 
         Assert.False(PlayerPrefs.HasKey("save"));
-        string aside = Assert.Single(Directory.GetFiles(folder, PlayerPrefs.FileName + ".damaged-*"));
+        string aside = Assert.Single(Directory.GetFiles(Folder, PlayerPrefs.FileName + ".damaged-*"));
         Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.False(File.Exists(PrefsPath));
         LogEntry warning = Assert.Single(Debug.Entries);
@@ -90,14 +93,14 @@ public sealed class PlayerPrefsTests : RuntimeFixture, IDisposable
     [Fact]
     public void Damaged_files_found_within_the_same_second_each_get_their_own_name()
     {
-        Directory.CreateDirectory(folder);
+        Directory.CreateDirectory(Folder);
         for (int i = 0; i < 3; i++)
         {
             File.WriteAllText(PrefsPath, "broken " + i);
-            PlayerPrefs.Open(folder);
+            PlayerPrefs.Open(Folder);
         }
 
-        string[] aside = Directory.GetFiles(folder, PlayerPrefs.FileName + ".damaged-*");
+        string[] aside = Directory.GetFiles(Folder, PlayerPrefs.FileName + ".damaged-*");
         Assert.Equal(3, aside.Length);
         Assert.Equal(["broken 0", "broken 1", "broken 2"], aside.Select(File.ReadAllText).Order());
     }
@@ -105,7 +108,7 @@ public sealed class PlayerPrefsTests : RuntimeFixture, IDisposable
     [Fact]
     public void An_interrupted_save_leaves_the_previous_file_readable()
     {
-        PlayerPrefs.Open(folder);
+        PlayerPrefs.Open(Folder);
         PlayerPrefs.SetString("save", "first");
         PlayerPrefs.Save();
 
@@ -120,25 +123,25 @@ public sealed class PlayerPrefsTests : RuntimeFixture, IDisposable
 
         Assert.Equal("second", PlayerPrefs.GetString("save"));
         Assert.False(File.Exists(PrefsFile.TempPath(PrefsPath)));
-        PlayerPrefs.Open(folder);
+        PlayerPrefs.Open(Folder);
         Assert.Equal("first", PlayerPrefs.GetString("save"));
     }
 
     [Fact]
     public void A_temporary_file_left_by_a_crash_is_ignored_and_replaced_by_the_next_save()
     {
-        PlayerPrefs.Open(folder);
+        PlayerPrefs.Open(Folder);
         PlayerPrefs.SetString("save", "committed");
         PlayerPrefs.Save();
         File.WriteAllText(PrefsFile.TempPath(PrefsPath), "{\"save\": \"half-writ");
 
-        PlayerPrefs.Open(folder);
+        PlayerPrefs.Open(Folder);
         Assert.Equal("committed", PlayerPrefs.GetString("save"));
         Assert.Empty(Debug.Entries);
 
         PlayerPrefs.SetString("save", "next");
         PlayerPrefs.Save();
-        PlayerPrefs.Open(folder);
+        PlayerPrefs.Open(Folder);
         Assert.Equal("next", PlayerPrefs.GetString("save"));
         Assert.False(File.Exists(PrefsFile.TempPath(PrefsPath)));
     }
@@ -146,9 +149,9 @@ public sealed class PlayerPrefsTests : RuntimeFixture, IDisposable
     [Fact]
     public void A_save_that_cannot_write_says_where_and_keeps_the_values()
     {
-        PlayerPrefs.Open(folder);
+        PlayerPrefs.Open(Folder);
         PlayerPrefs.SetString("save", "kept");
-        // A folder where the file should be makes the final rename fail.
+        // A Folder where the file should be makes the final rename fail.
         Directory.CreateDirectory(PrefsPath);
 
         IOException e = Assert.Throws<IOException>(PlayerPrefs.Save);
@@ -174,9 +177,6 @@ public sealed class PlayerPrefsTests : RuntimeFixture, IDisposable
     void IDisposable.Dispose()
     {
         Dispose();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        temp.Dispose();
     }
 }

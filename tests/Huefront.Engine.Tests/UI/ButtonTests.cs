@@ -29,7 +29,7 @@ public class ButtonTests : RuntimeFixture
 
     [Theory]
     [MemberData(nameof(Taps))]
-    public void ClickRunsOnlyForAPressThatEndsOverALiveButton(string name, Action<Button> change, float releaseX, float releaseY, int expected)
+    public void Click_runs_only_for_a_press_that_ends_over_a_live_button(string name, Action<Button> change, float releaseX, float releaseY, int expected)
     {
         Button button = MakeButton();
         change(button);
@@ -38,7 +38,7 @@ public class ButtonTests : RuntimeFixture
     }
 
     [Fact]
-    public void PressedAndDisabledLooksTintTheGraphic()
+    public void Pressed_and_disabled_looks_tint_the_graphic()
     {
         Button button = MakeButton();
         Graphic graphic = button.TargetGraphic!;
@@ -56,7 +56,7 @@ public class ButtonTests : RuntimeFixture
     }
 
     [Fact]
-    public void ListenersAddedDuringAClickRunFromTheNextOne()
+    public void Listeners_added_during_a_click_run_from_the_next_one()
     {
         Button button = MakeButton();
         button.OnClick.AddListener(() => button.OnClick.AddListener(() => clicks += 10));
@@ -77,7 +77,7 @@ public class ButtonTests : RuntimeFixture
 
     [Theory]
     [MemberData(nameof(InputScripts))]
-    public void TheInputFacadeDrivesTheButtons(string name, Action<ScriptedInputSource>[] script, int expected)
+    public void The_input_facade_drives_the_buttons(string name, Action<ScriptedInputSource>[] script, int expected)
     {
         Button button = MakeButton();
         var source = new ScriptedInputSource();

@@ -11,7 +11,7 @@ public class ImageFillTests : RuntimeFixture
     [InlineData(1.5f, 1f)]
     [InlineData(-0.2f, 0f)]
     [InlineData(float.NaN, 0f)]
-    public void FillAmountStaysWithinZeroAndOne(float set, float expected)
+    public void Fill_amount_stays_within_zero_and_one(float set, float expected)
     {
         var image = new GameObject("Bar").AddComponent<Image>();
         image.FillAmount = set;
@@ -23,7 +23,7 @@ public class ImageFillTests : RuntimeFixture
     [InlineData(ImageType.Filled, FillOrigin.Right, 0.25f, 150f, 50f)]
     [InlineData(ImageType.Filled, FillOrigin.Left, 0f, 0f, 0f)]
     [InlineData(ImageType.Simple, FillOrigin.Left, 0.25f, 0f, 200f)]
-    public void AFilledImageShowsItsShareFromItsOrigin(ImageType type, FillOrigin origin, float amount, float x, float width)
+    public void A_filled_image_shows_its_share_from_its_origin(ImageType type, FillOrigin origin, float amount, float x, float width)
     {
         Canvas canvas = UiScene.Canvas();
         Image bar = UiScene.Box<Image>(canvas, "Bar", 0, 0, 400, 100);

@@ -25,7 +25,7 @@ public class JoystickTests : RuntimeFixture
     [InlineData(-300f, -300f, 0.25f, AxisOptions.Both, -0.70710677f, -0.70710677f)]
     [InlineData(30f, 40f, 0.25f, AxisOptions.Horizontal, 0.6f, 0f)]
     [InlineData(30f, 40f, 0.25f, AxisOptions.Vertical, 0f, 0.8f)]
-    public void DirectionHasADeadZoneAndLengthAtMostOne(float dx, float dy, float deadZone, AxisOptions axes, float x, float y)
+    public void Direction_has_a_dead_zone_and_length_at_most_one(float dx, float dy, float deadZone, AxisOptions axes, float x, float y)
     {
         Joystick joystick = MakeJoystick(deadZone, axes);
         Frame(Touch(300, 300, PointerPhase.Began));
@@ -37,7 +37,7 @@ public class JoystickTests : RuntimeFixture
     }
 
     [Fact]
-    public void TheBaseAppearsWhereThePressBeginsAndHidesOnRelease()
+    public void The_base_appears_where_the_press_begins_and_hides_on_release()
     {
         Joystick joystick = MakeJoystick();
         RectTransform baseRect = joystick.Background!;
@@ -61,7 +61,7 @@ public class JoystickTests : RuntimeFixture
     }
 
     [Fact]
-    public void ASecondFingerDoesNotTakeOverTheStick()
+    public void A_second_finger_does_not_take_over_the_stick()
     {
         Joystick joystick = MakeJoystick(deadZone: 0f);
         Frame(Touch(300, 300, PointerPhase.Began, id: 1));

@@ -32,7 +32,7 @@ public class PointerEventTests : RuntimeFixture
 
     [Theory]
     [MemberData(nameof(Hits))]
-    public void HitTestingFindsTheTopMostLiveGraphic(string name, Action<Image, Image, Image> change, float x, float y, string? expected)
+    public void Hit_testing_finds_the_top_most_live_graphic(string name, Action<Image, Image, Image> change, float x, float y, string? expected)
     {
         (Image back, Image front, Image other) = Overlap(otherSortOrder: 1);
         change(back, front, other);
@@ -40,14 +40,14 @@ public class PointerEventTests : RuntimeFixture
     }
 
     [Fact]
-    public void LowerSortOrderCanvasIsBeneath()
+    public void Lower_sort_order_canvas_is_beneath()
     {
         Overlap(otherSortOrder: -1);
         Assert.Equal("Front", EventSystem.Raycast(new Vector2(175, 175))?.Name);
     }
 
     [Fact]
-    public void LabelsLetThePointerThrough()
+    public void Labels_let_the_pointer_through()
     {
         Canvas canvas = UiScene.Canvas();
         Box<Image>(canvas, "Panel", 0, 0, 400, 400);
@@ -56,7 +56,7 @@ public class PointerEventTests : RuntimeFixture
     }
 
     [Fact]
-    public void PointerOverUiIsPerFingerAndPerFrame()
+    public void Pointer_over_UI_is_per_finger_and_per_frame()
     {
         Canvas canvas = UiScene.Canvas();
         Box<Image>(canvas, "Panel", 0, 0, 400, 400);
@@ -75,7 +75,7 @@ public class PointerEventTests : RuntimeFixture
     }
 
     [Fact]
-    public void HandlersAreFoundUpTheHierarchyAndGetThePress()
+    public void Handlers_are_found_up_the_hierarchy_and_get_the_press()
     {
         Canvas canvas = UiScene.Canvas();
         Image panel = Box<Image>(canvas, "Panel", 0, 0, 400, 400);
@@ -91,7 +91,7 @@ public class PointerEventTests : RuntimeFixture
     }
 
     [Fact]
-    public void AThrowingHandlerIsLoggedAndTheFrameGoesOn()
+    public void A_throwing_handler_is_logged_and_the_frame_goes_on()
     {
         Canvas canvas = UiScene.Canvas();
         Image panel = Box<Image>(canvas, "Panel", 0, 0, 400, 400);
@@ -105,7 +105,7 @@ public class PointerEventTests : RuntimeFixture
     }
 
     [Fact]
-    public void ACanceledPressLetsGoWithoutAClick()
+    public void A_canceled_press_lets_go_without_a_click()
     {
         Canvas canvas = UiScene.Canvas();
         Button button = Box<Image>(canvas, "Button", 0, 0, 400, 400).GameObject.AddComponent<Button>();

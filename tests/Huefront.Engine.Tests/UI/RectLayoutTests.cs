@@ -13,7 +13,7 @@ public class RectLayoutTests : RuntimeFixture
     [InlineData(1080, 1080, 1f, 0.5625f)]
     [InlineData(1080, 1080, 0.5f, 0.75f)]
     [InlineData(2160, 1920, 0.5f, 1.4142135f)]
-    public void CanvasScalesFromItsReferenceResolution(int width, int height, float match, float expected)
+    public void Canvas_scales_from_its_reference_resolution(int width, int height, float match, float expected)
     {
         Screen.Width = width;
         Screen.Height = height;
@@ -27,7 +27,7 @@ public class RectLayoutTests : RuntimeFixture
     }
 
     [Fact]
-    public void ConstantPixelSizeUsesItsOwnFactor()
+    public void Constant_pixel_size_uses_its_own_factor()
     {
         Canvas canvas = UiScene.Canvas();
         canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
@@ -44,7 +44,7 @@ public class RectLayoutTests : RuntimeFixture
     [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, 0f, 0f, -100f, -200f, 25f, 50f, 490f, 860f)]
     [InlineData(0f, 0f, 1f, 0f, 0.5f, 0f, 0f, 30f, 0f, 80f, 0f, 15f, 540f, 40f)]
     [InlineData(0.5f, 0f, 0.5f, 0f, 0.5f, 1f, 100f, 400f, 300f, 200f, 245f, 100f, 150f, 100f)]
-    public void AnchorsPivotAndOffsetPlaceTheElementOnScreen(
+    public void Anchors_pivot_and_offset_place_the_element_on_screen(
         float minX, float minY, float maxX, float maxY, float pivotX, float pivotY, float posX, float posY, float sizeX, float sizeY,
         float x, float y, float w, float h)
     {
@@ -62,7 +62,7 @@ public class RectLayoutTests : RuntimeFixture
     }
 
     [Fact]
-    public void ChildrenFollowTheirParentsRectangleAndScale()
+    public void Children_follow_their_parents_rectangle_and_scale()
     {
         Canvas canvas = UiScene.Canvas();
         Image parent = UiScene.Box<Image>(canvas, "Parent", 100, 200, 400, 300);
@@ -80,7 +80,7 @@ public class RectLayoutTests : RuntimeFixture
     }
 
     [Fact]
-    public void TheTransformCarriesThePivotInScreenPixels()
+    public void The_transform_carries_the_pivot_in_screen_pixels()
     {
         Canvas canvas = UiScene.Canvas();
         Image box = UiScene.Box<Image>(canvas, "Box", 100, 200, 50, 50);
@@ -99,7 +99,7 @@ public class RectLayoutTests : RuntimeFixture
     }
 
     [Fact]
-    public void ElementsKeepTheirAnchoringWhenTheScreenChanges()
+    public void Elements_keep_their_anchoring_when_the_screen_changes()
     {
         Canvas canvas = UiScene.Canvas();
         canvas.MatchWidthOrHeight = 0f;
@@ -119,7 +119,7 @@ public class RectLayoutTests : RuntimeFixture
     [Theory]
     [InlineData(10f, true)]
     [InlineData(-10f, false)]
-    public void WorldSpaceCanvasesAreSeenThroughTheMainCamera(float z, bool visible)
+    public void World_space_canvases_are_seen_through_the_main_camera(float z, bool visible)
     {
         new GameObject("Camera").AddComponent<Huefront.Engine.Graphics.Camera>();
         Canvas canvas = UiScene.Canvas();

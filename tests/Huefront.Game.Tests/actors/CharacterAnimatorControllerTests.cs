@@ -25,7 +25,7 @@ public class CharacterAnimatorControllerTests : RuntimeFixture
     [InlineData("Run;Dance +GameEnded Idle;Idle;Run;-", "Dance")]
     [InlineData("Run;Sad Idle;Idle;Run;-", "Sad")]
     [InlineData("Idle;Sad;Dance", "Dance")]
-    public void TheMatchFlowLandsInTheRightState(string script, string expected)
+    public void The_match_flow_lands_in_the_right_state(string script, string expected)
     {
         foreach (string step in script.Split(';'))
         {

@@ -78,11 +78,10 @@ public sealed class CombatLevelTests : RuntimeFixture
     [InlineData("layers.powerUp", "11", "layers", "powerUp needs a layer of its own")]
     public void Bad_combat_values_are_refused_by_field(string field, string json, string expectedPath, string problem)
     {
-        JsonNode root = JsonNode.Parse(File.ReadAllText(DemoArena))!;
-        string[] path = field.Split('.');
-        root[path[0]]![path[1]] = JsonNode.Parse(json);
+        JsonNode root = LevelJson.Load(DemoArena);
+        JsonEdit.Set(root, field, json);
 
-        var e = Assert.Throws<ContentException>(() => ContentNode.Parse(root.ToJsonString(), "arena.json", LevelFile.Read));
+        var e = Assert.Throws<ContentException>(() => LevelJson.Read(root));
 
         Assert.StartsWith($"arena.json: {expectedPath}", e.Message);
         Assert.Contains(problem, e.Message);

@@ -43,12 +43,10 @@ public sealed class PlayerLevelTests : RuntimeFixture
     [InlineData("teams", "[{ \"colorType\": \"Purple\", \"color\": [0, 0, 0] }]", "teams[0].colorType", "must be one of Blue, Green, Red")]
     public void Bad_player_layer_and_team_values_are_refused_by_field(string field, string json, string expectedPath, string problem)
     {
-        JsonNode root = JsonNode.Parse(File.ReadAllText(DemoArena))!;
-        string[] path = field.Split('.');
-        JsonNode parent = path.Length == 1 ? root : root[path[0]]!;
-        parent[path[^1]] = JsonNode.Parse(json);
+        JsonNode root = LevelJson.Load(DemoArena);
+        JsonEdit.Set(root, field, json);
 
-        var e = Assert.Throws<ContentException>(() => ContentNode.Parse(root.ToJsonString(), "arena.json", LevelFile.Read));
+        var e = Assert.Throws<ContentException>(() => LevelJson.Read(root));
 
         Assert.StartsWith($"arena.json: {expectedPath}: ", e.Message);
         Assert.Contains(problem, e.Message);

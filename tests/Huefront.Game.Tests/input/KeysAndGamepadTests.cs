@@ -4,7 +4,6 @@ using Huefront.Engine.Input;
 using Huefront.Game.actors;
 using Huefront.Game.core;
 using Huefront.Game.levels;
-using Huefront.Game.Tests.levels;
 
 namespace Huefront.Game.Tests.input;
 

@@ -24,7 +24,7 @@ public sealed class DecorSectionTests : RuntimeFixture
     [InlineData("(snapshot)", "{ \"lookAt\": [0, 0, 0] }", "decor.snapshot.position", "is missing")]
     public void A_broken_decor_entry_is_refused_by_file_and_field(string field, string json, string expectedPath, string problem)
     {
-        JsonNode root = JsonNode.Parse(File.ReadAllText(Arena("arena-01.json")))!;
+        JsonNode root = LevelJson.Load(Arena("arena-01.json"));
         if (field == "(snapshot)")
         {
             root["decor"]!["snapshot"] = JsonNode.Parse(json);
@@ -34,7 +34,7 @@ public sealed class DecorSectionTests : RuntimeFixture
             root["decor"]!["props"]![0]![field] = JsonNode.Parse(json);
         }
 
-        var e = Assert.Throws<ContentException>(() => ContentNode.Parse(root.ToJsonString(), "arena.json", LevelFile.Read));
+        var e = Assert.Throws<ContentException>(() => LevelJson.Read(root));
 
         Assert.StartsWith($"arena.json: {expectedPath}: ", e.Message);
         Assert.Contains(problem, e.Message);

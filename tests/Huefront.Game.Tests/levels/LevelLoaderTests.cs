@@ -1,12 +1,10 @@
-using System.Text.Json.Nodes;
-using System.Text.RegularExpressions;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
 using Huefront.Game.levels;
 
 namespace Huefront.Game.Tests.levels;
 
-public sealed partial class LevelLoaderTests : RuntimeFixture, IDisposable
+public sealed class LevelLoaderTests : RuntimeFixture, IDisposable
 {
     private const string SmallLevel = """
         {
@@ -21,13 +19,13 @@ public sealed partial class LevelLoaderTests : RuntimeFixture, IDisposable
         }
         """;
 
-    private readonly string folder = Directory.CreateTempSubdirectory("huefront-levels-").FullName;
+    private readonly TempFolder folder = new("huefront-levels-");
 
     /// <summary>Resets the runtime and removes the test's files.</summary>
     public new void Dispose()
     {
         base.Dispose();
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     [Theory]
@@ -104,8 +102,17 @@ public sealed partial class LevelLoaderTests : RuntimeFixture, IDisposable
         Assert.DoesNotContain(Debug.Entries, e => e.Type == LogType.Error);
     }
 
-    [Fact]
-    public void A_broken_level_in_the_build_list_is_logged_and_leaves_an_empty_scene()
+    public static TheoryData<string, string, string> BrokenLevels => new()
+    {
+        { "a field out of range", Mutate("arena.boxes[0].size", "[0, 1, 1]"), "bad.json: arena.boxes[0].size[0]: must be greater than 0" },
+        // Valid JSON whose string holds a lone surrogate: the reader itself cannot turn it into text.
+        { "a lone surrogate in a string", SmallLevel.Replace("\"arena\": {", "\"name\": \"Arena \\ud800\", \"arena\": {", StringComparison.Ordinal), "bad.json: name: must be valid text" },
+        { "a lone surrogate in a number's place", Mutate("camera.fieldOfView", "\"x\"").Replace("\"x\"", "\"\\udc00\"", StringComparison.Ordinal), "bad.json: camera.fieldOfView: must be a number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevels))]
+    public void A_level_that_cannot_be_opened_says_why_in_the_window_and_can_be_tried_again(string why, string text, string expected)
     {
         Directory.CreateDirectory(Path.Combine(folder, "levels"));
         Directory.CreateDirectory(Path.Combine(folder, "startup"));
@@ -113,17 +120,53 @@ public sealed partial class LevelLoaderTests : RuntimeFixture, IDisposable
         File.WriteAllText(Path.Combine(folder, "build.json"), """
             { "scenes": [ { "name": "Startup", "path": "startup/startup.json" }, { "name": "Bad", "path": "levels/bad.json" } ] }
             """);
-        File.WriteAllText(Path.Combine(folder, "levels", "bad.json"), Mutate("arena.boxes[0].size", "[0, 1, 1]"));
+        string level = Path.Combine(folder, "levels", "bad.json");
+        File.WriteAllText(level, text);
         Application.ContentPath = folder;
         Assert.True(GameBootstrap.Start());
 
         Runtime.Run(3);
 
         Assert.Equal("Bad", SceneManager.ActiveScene.Name);
-        Assert.Empty(SceneManager.ActiveScene.RootObjects);
         LogEntry error = Assert.Single(Debug.Entries, e => e.Type == LogType.Error);
-        Assert.Contains("bad.json: arena.boxes[0].size[0]: must be greater than 0", error.Message);
+        Assert.True(error.Message.Contains(expected, StringComparison.Ordinal), $"{why}: {error.Message}");
+        string[] shown = [.. Runtime.FindObjectsOfType<Engine.UI.Text>().Select(t => t.Value.Replace("\n", " ", StringComparison.Ordinal))];
+        Assert.Contains(LevelErrorScreen.Title, shown);
+        Assert.Contains(shown, t => t.Replace(" ", "", StringComparison.Ordinal).Contains(expected.Replace(" ", "", StringComparison.Ordinal), StringComparison.Ordinal));
+
+        // Mended while the message shows, the level opens from the button.
+        File.WriteAllText(level, SmallLevel);
+        Runtime.FindObjectsOfType<Engine.UI.Button>().Single().OnClick.Invoke();
+        Runtime.Run(2);
+        Assert.Equal("Bad", SceneManager.ActiveScene.Name);
+        Assert.Contains(Runtime.FindObjectsOfType<MeshRenderer>(), r => r.GameObject.Name == "Floor Tile 1");
+        Assert.Single(Debug.Entries, e => e.Type == LogType.Error);
     }
+
+    [Fact]
+    public void A_level_order_that_cannot_be_used_says_so_in_the_window()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "startup"));
+        File.WriteAllText(Path.Combine(folder, "startup", "level-order.txt"), "1,two");
+        File.WriteAllText(Path.Combine(folder, "build.json"), """
+            { "scenes": [ { "name": "Startup", "path": "startup/startup.json" }, { "name": "Level", "path": "levels/level.json" } ] }
+            """);
+        Application.ContentPath = folder;
+        Assert.True(GameBootstrap.Start());
+
+        Runtime.Run(3);
+
+        LogEntry error = Assert.Single(Debug.Entries, e => e.Type == LogType.Error);
+        Assert.Contains("\"two\" does not start with a whole-number level ID", error.Message);
+        Assert.Contains(LevelErrorScreen.StartupTitle, Runtime.FindObjectsOfType<Engine.UI.Text>().Select(t => t.Value));
+    }
+
+    [Theory]
+    [InlineData("Short.", 10, "Short.")]
+    [InlineData("/data/levels/arena-01.json: name: bad", 16, "/data/levels/\narena-01.json:\nname: bad")]
+    [InlineData("abcdefghij", 4, "abcd\nefgh\nij")]
+    public void Long_reasons_are_broken_into_lines_at_spaces_and_separators(string text, int length, string expected) =>
+        Assert.Equal(expected, LevelErrorScreen.Wrap(text, length));
 
     [Fact]
     public void A_missing_build_list_is_reported_and_nothing_starts()
@@ -136,33 +179,5 @@ public sealed partial class LevelLoaderTests : RuntimeFixture, IDisposable
     }
 
     /// <summary>The small level with one field replaced (or removed when <paramref name="json"/> is null).</summary>
-    private static string Mutate(string path, string? json)
-    {
-        JsonNode root = JsonNode.Parse(SmallLevel)!;
-        string[] steps = [.. PathStep().Matches(path).Select(m => m.Value)];
-        JsonNode parent = root;
-        foreach (string step in steps[..^1])
-        {
-            parent = step.StartsWith('[') ? parent[int.Parse(step[1..^1])]! : parent[step]!;
-        }
-
-        string last = steps[^1];
-        if (json == null)
-        {
-            parent.AsObject().Remove(last);
-        }
-        else if (last.StartsWith('['))
-        {
-            parent[int.Parse(last[1..^1])] = JsonNode.Parse(json);
-        }
-        else
-        {
-            parent[last] = JsonNode.Parse(json);
-        }
-
-        return root.ToJsonString();
-    }
-
-    [GeneratedRegex(@"[^.\[\]]+|\[\d+\]")]
-    private static partial Regex PathStep();
+    private static string Mutate(string path, string? json) => JsonEdit.Set(SmallLevel, path, json);
 }

@@ -92,10 +92,10 @@ public sealed class OpponentLevelTests : RuntimeFixture
     [InlineData("{ \"colorType\": \"Red\", \"position\": [0, 0, 0], \"speed\": 0 }", "opponents[0].speed", "")]
     public void Bad_opponents_are_refused_by_field(string opponent, string expectedPath, string problem)
     {
-        JsonNode root = JsonNode.Parse(File.ReadAllText(DemoArena))!;
+        JsonNode root = LevelJson.Load(DemoArena);
         root["opponents"] = JsonNode.Parse($"[{opponent}]");
 
-        var e = Assert.Throws<ContentException>(() => ContentNode.Parse(root.ToJsonString(), "arena.json", LevelFile.Read));
+        var e = Assert.Throws<ContentException>(() => LevelJson.Read(root));
 
         Assert.StartsWith($"arena.json: {expectedPath}", e.Message);
         Assert.Contains(problem, e.Message);
@@ -106,10 +106,10 @@ public sealed class OpponentLevelTests : RuntimeFixture
     [InlineData("layers", "{ \"floor\": 8, \"wall\": 9, \"obstacle\": 10, \"character\": 11, \"opponent\": 11 }", "layers", "opponent needs a layer of its own, 11 is taken")]
     public void Clashing_opponents_and_layers_are_refused(string section, string json, string expectedPath, string problem)
     {
-        JsonNode root = JsonNode.Parse(File.ReadAllText(DemoArena))!;
+        JsonNode root = LevelJson.Load(DemoArena);
         root[section] = JsonNode.Parse(json);
 
-        var e = Assert.Throws<ContentException>(() => ContentNode.Parse(root.ToJsonString(), "arena.json", LevelFile.Read));
+        var e = Assert.Throws<ContentException>(() => LevelJson.Read(root));
 
         Assert.StartsWith($"arena.json: {expectedPath}: ", e.Message);
         Assert.Contains(problem, e.Message);
@@ -118,10 +118,10 @@ public sealed class OpponentLevelTests : RuntimeFixture
     [Fact]
     public void Opponent_tuning_left_out_takes_the_defaults()
     {
-        JsonNode root = JsonNode.Parse(File.ReadAllText(DemoArena))!;
+        JsonNode root = LevelJson.Load(DemoArena);
         root["opponents"] = JsonNode.Parse("[{ \"colorType\": \"Green\", \"position\": [1, 0, 2] }]");
 
-        OpponentSection o = Assert.Single(ContentNode.Parse(root.ToJsonString(), "arena.json", LevelFile.Read).Opponents!);
+        OpponentSection o = Assert.Single(LevelJson.Read(root).Opponents!);
 
         Assert.Equal(new OpponentSection(ColorType.Green, new Vector3(1, 0, 2), 0, 4, 20, 70, 30, 1.5f, 5, 20, 9999, 0.5f), o);
     }

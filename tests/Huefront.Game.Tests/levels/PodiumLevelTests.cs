@@ -98,11 +98,10 @@ public sealed class PodiumLevelTests : RuntimeFixture
     [InlineData("cameraRig.zoneCamera", "{ \"offset\": [0, 20, -8] }", "cameraRig.zoneCamera.angle", "is missing")]
     public void Bad_podium_and_camera_rig_values_are_refused_by_field(string field, string json, string expectedPath, string problem)
     {
-        JsonNode root = JsonNode.Parse(File.ReadAllText(Path.Combine(RepositoryPaths.Content, "levels", "arena-01.json")))!;
-        string[] path = field.Split('.');
-        root[path[0]]![path[1]] = JsonNode.Parse(json);
+        JsonNode root = LevelJson.Load(Path.Combine(RepositoryPaths.Content, "levels", "arena-01.json"));
+        JsonEdit.Set(root, field, json);
 
-        var e = Assert.Throws<ContentException>(() => ContentNode.Parse(root.ToJsonString(), "arena.json", LevelFile.Read));
+        var e = Assert.Throws<ContentException>(() => LevelJson.Read(root));
 
         Assert.StartsWith($"arena.json: {expectedPath}: ", e.Message);
         Assert.Contains(problem, e.Message);

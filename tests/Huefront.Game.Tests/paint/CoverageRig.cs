@@ -1,6 +1,6 @@
 using System.Numerics;
 using Huefront.Engine;
-using Huefront.Engine.Tests.Graphics;
+using Huefront.TestSupport;
 using Huefront.Game.core;
 using Huefront.Game.levels;
 using Huefront.Game.paint;

@@ -1,5 +1,6 @@
+using System.Numerics;
 using Huefront.Engine;
-using Huefront.Engine.Tests.Graphics;
+using Huefront.TestSupport;
 using Huefront.Game.core;
 using Huefront.Game.paint;
 using static Huefront.Game.Tests.paint.CoverageRig;
@@ -211,7 +212,63 @@ public sealed class CoverageTests : RuntimeFixture
         rig.Group.GameObject.SetActive(false);
 
         Assert.False(rig.Surfaces[0].getExtend()!.IsCreated);
-        Assert.False(rig.Group.CurrentActiveTexture!.IsCreated);
+        Assert.True(rig.Group.CurrentActiveTexture is null or { IsCreated: false });
+    }
+
+    [Fact]
+    public void Switching_the_group_off_and_on_in_the_middle_of_a_scan_keeps_the_shares_right()
+    {
+        CoverageRig rig = Build(2, 4f);
+        Runtime.Step(Frame);
+        rig.Cover(0, Blue);
+        rig.Cover(1, Green);
+        rig.StartScan(Frame);
+        rig.FinishScan(Frame);
+        Assert.Equal([25f, 25f, 0f], rig.Percentages());
+
+        rig.StartScan(Frame);
+        Runtime.Step(Frame);
+        rig.Group.Enabled = false;
+        Assert.True(rig.Group.canWeCheck);
+        rig.Group.Enabled = true;
+
+        int finished = 0;
+        for (int f = 0; f < 200; f++)
+        {
+            bool wasScanning = !rig.Group.canWeCheck;
+            Runtime.Step(Frame);
+            Assert.Equal([25f, 25f, 0f], rig.Percentages());
+            finished += wasScanning && rig.Group.canWeCheck ? 1 : 0;
+        }
+
+        Assert.True(finished > 3, $"only {finished} scans finished");
+        rig.FinishScan(Frame);
+        Assert.Equal([SampledPixels, SampledPixels, 0], rig.Counts());
+    }
+
+    [Fact]
+    public void A_surface_painted_between_scans_is_counted_afresh_and_the_others_keep_their_counts()
+    {
+        CoverageRig rig = Build(2, 4f);
+        Runtime.Step(Frame);
+        rig.Cover(0, Blue);
+        rig.Cover(1, Blue);
+        rig.StartScan(Frame);
+        rig.FinishScan(Frame);
+        Assert.Equal([2 * SampledPixels, 0, 0], rig.Counts());
+
+        // Half the second surface turns red, then a released mask reads as black, which no team colour is.
+        rig.Brush.paint(rig.Surfaces[1], rig.Surfaces[1].Transform.Position + new Vector3(-5f, 0, 0), 5f, 1f, 1f, Red);
+        rig.StartScan(Frame);
+        rig.FinishScan(Frame);
+        int red = rig.Counts()[2];
+        Assert.InRange(red, SampledPixels / 4, SampledPixels / 2);
+        Assert.Equal([2 * SampledPixels - red, 0, red], rig.Counts());
+
+        rig.Surfaces[1].getExtend()!.Release();
+        rig.StartScan(Frame);
+        rig.FinishScan(Frame);
+        Assert.Equal([SampledPixels, 0, 0], rig.Counts());
     }
 
     private static ColorType[] Ranking(CoverageRig rig) => [.. rig.Group.levelEndRankingColorPercentages!.Select(e => e.colorType)];

@@ -6,7 +6,6 @@ using Huefront.Game.core;
 using Huefront.Game.levels;
 using Huefront.Game.paint;
 using Huefront.Game.shaders;
-using Huefront.Game.Tests.levels;
 
 namespace Huefront.Game.Tests.paint;
 
@@ -67,8 +66,8 @@ public sealed class PaintLevelTests : RuntimeFixture
         Assert.All(surfaces, s =>
         {
             Material material = s.getRenderer()!.Material;
-            Assert.IsType<SurfaceShader>(material.Shader);
-            Assert.Same(s.getExtend(), material.GetTexture(SurfaceShader.MaskProperty));
+            Assert.IsType<PaintSurfaceShader>(material.Shader);
+            Assert.Same(s.getExtend(), material.GetTexture(PaintShaderProperties.MaskTextureName));
             Assert.NotNull(s.GetComponent<BoxCollider>());
         });
         Assert.Null(GameObject.Find("Ramp 1")!.GetComponent<Paintable>());

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
-using Huefront.Engine.Tests.Graphics;
+using Huefront.TestSupport;
 using Huefront.Game.paint;
 
 namespace Huefront.Game.Tests.paint;

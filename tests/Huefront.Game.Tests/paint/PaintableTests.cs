@@ -2,7 +2,7 @@ using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
 using Huefront.Engine.Input;
-using Huefront.Engine.Tests.Graphics;
+using Huefront.TestSupport;
 using Huefront.Game.paint;
 
 namespace Huefront.Game.Tests.paint;
@@ -15,7 +15,7 @@ public class PaintableTests : RuntimeFixture
     [InlineData(0f, 0f, 1f, true)]
     [InlineData(2.3f, -1.7f, 0.2f, true)]
     [InlineData(4.9f, 4.9f, 0.6f, false)] // no colour given: opaque red, and the disc is cut by the surface's edge
-    public void AHardStrokePaintsADiscOfItsRadiusAndNothingElse(float x, float z, float radius, bool withColour)
+    public void A_hard_stroke_paints_a_disc_of_its_radius_and_nothing_else(float x, float z, float radius, bool withColour)
     {
         PaintManager brush = PaintRig.Manager();
         Paintable struck = PaintRig.Surface("struck", TestMeshes.Grid(10f, 4));
@@ -62,7 +62,7 @@ public class PaintableTests : RuntimeFixture
     [Theory]
     [InlineData(1f)]
     [InlineData(2.5f)]
-    public void IslandsAreMarkedAndTheExtendedMaskGrowsThemByTheOffset(float offset)
+    public void Islands_are_marked_and_the_extended_mask_grows_them_by_the_offset(float offset)
     {
         PaintManager brush = PaintRig.Manager();
         Paintable surface = PaintRig.Surface("islands", TestMeshes.TwoIslands(), offset: offset);
@@ -114,7 +114,7 @@ public class PaintableTests : RuntimeFixture
     }
 
     [Fact]
-    public void TheClearingStrokeWipesTheCoreExactlyFadesTowardItsReachAndKeepsPaintBeyond()
+    public void The_clearing_stroke_wipes_the_core_exactly_fades_toward_its_reach_and_keeps_paint_beyond()
     {
         PaintManager brush = PaintRig.Manager();
         const float size = 1400f;
@@ -151,7 +151,7 @@ public class PaintableTests : RuntimeFixture
     }
 
     [Fact]
-    public void TheSpaceKeyWipesEverySurface()
+    public void The_space_key_wipes_every_surface()
     {
         var keys = new ScriptedInputSource();
         Huefront.Engine.Input.Input.SetSource(keys);
@@ -173,7 +173,7 @@ public class PaintableTests : RuntimeFixture
     }
 
     [Fact]
-    public void ASecondManagerRemovesItselfAndStrokesGoOnThroughTheFirst()
+    public void A_second_manager_removes_itself_and_strokes_go_on_through_the_first()
     {
         PaintManager first = PaintRig.Manager("Brush");
         PaintManager second = PaintRig.Manager("Spare brush");
@@ -190,7 +190,7 @@ public class PaintableTests : RuntimeFixture
     }
 
     [Fact]
-    public void ASurfaceWithoutAManagerReportsItOnceAndStaysUnpainted()
+    public void A_surface_without_a_manager_reports_it_once_and_stays_unpainted()
     {
         Paintable surface = PaintRig.Surface("floor", TestMeshes.Grid(4f, 2));
 
@@ -205,7 +205,7 @@ public class PaintableTests : RuntimeFixture
     }
 
     [Fact]
-    public void SwitchingASurfaceOffGivesItsTexturesBackAndSwitchingItOnStartsItClean()
+    public void Switching_a_surface_off_gives_its_textures_back_and_switching_it_on_starts_it_clean()
     {
         int before = RenderTexture.LiveCount;
         PaintManager brush = PaintRig.Manager();
@@ -234,7 +234,7 @@ public class PaintableTests : RuntimeFixture
     }
 
     [Fact]
-    public void PaintOnTheLastInitialisedSurfaceIsWipedOnceInTheFirstLateTick()
+    public void Paint_on_the_last_initialised_surface_is_wiped_once_in_the_first_late_tick()
     {
         PaintManager brush = PaintRig.Manager();
         PaintRig.Surface("first", TestMeshes.Grid(4f, 2));

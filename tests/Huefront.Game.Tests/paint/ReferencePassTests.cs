@@ -1,7 +1,7 @@
 using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
-using Huefront.Engine.Tests.Graphics;
+using Huefront.TestSupport;
 using Huefront.Game.paint;
 
 namespace Huefront.Game.Tests.paint;
@@ -64,7 +64,7 @@ public class ReferencePassTests : RuntimeFixture
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void TheFastPathGivesTheSameTexturesAsWholeTexturePasses(int seed)
+    public void The_fast_path_gives_the_same_textures_as_whole_texture_passes(int seed)
     {
         List<Color32[]> fast = PaintSession(seed, referencePasses: false);
         List<Color32[]> reference = PaintSession(seed, referencePasses: true);

@@ -134,11 +134,7 @@ public class LevelOpeningTests : LevelSequenceFixture
         Assert.Same(Manager, LevelManager.Instance);
     }
 
-    private void UseBuild(int scenes)
-    {
-        SceneManager.Build = new BuildList([.. Enumerable.Range(0, scenes).Select(i => new BuildEntry($"Scene{i}", $"scene{i}.json"))]);
-        SceneManager.SceneBuilder = scene => built.Add(scene.BuildIndex);
-    }
+    private void UseBuild(int scenes) => TestBuilds.Use(scenes, scene => built.Add(scene.BuildIndex));
 
     private List<GameObject> MakeLevels(params int[] ids)
     {

@@ -43,34 +43,25 @@ public class LevelOrderTextTests : LevelSequenceFixture
     [Fact]
     public void Export_writes_numbered_files_into_the_given_folder_without_overwriting()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "huefront-export-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            Create("3_Desert,5");
+        using var temp = new TempFolder("huefront-export-");
+        string folder = Path.Combine(temp, "export");
+        Create("3_Desert,5");
 
-            string first = Manager.ExportLevelOrderAsTextFile(folder)!;
-            string second = Manager.ExportLevelOrderAsTextFile(folder)!;
-            File.Delete(first);
-            string third = Manager.ExportLevelOrderAsTextFile(folder)!; // one file left, but number 2 is taken
+        string first = Manager.ExportLevelOrderAsTextFile(folder)!;
+        string second = Manager.ExportLevelOrderAsTextFile(folder)!;
+        File.Delete(first);
+        string third = Manager.ExportLevelOrderAsTextFile(folder)!; // one file left, but number 2 is taken
 
-            Assert.Equal(Path.Combine(folder, "LevelOrderText1.txt"), first);
-            Assert.Equal(Path.Combine(folder, "LevelOrderText2.txt"), second);
-            Assert.Equal(Path.Combine(folder, "LevelOrderText3.txt"), third);
-            Assert.Equal(Encoding.UTF8.GetBytes("3_Desert,5"), File.ReadAllBytes(second));
-        }
-        finally
-        {
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        }
+        Assert.Equal(Path.Combine(folder, "LevelOrderText1.txt"), first);
+        Assert.Equal(Path.Combine(folder, "LevelOrderText2.txt"), second);
+        Assert.Equal(Path.Combine(folder, "LevelOrderText3.txt"), third);
+        Assert.Equal(Encoding.UTF8.GetBytes("3_Desert,5"), File.ReadAllBytes(second));
     }
 
     [Fact]
     public void Export_without_a_folder_numbers_the_files_in_the_assets_folder_of_the_working_directory()
     {
-        string project = Path.Combine(Path.GetTempPath(), "huefront-project-" + Guid.NewGuid().ToString("N"));
+        using var project = new TempFolder("huefront-project-");
         string assets = Path.Combine(project, "Assets");
         Directory.CreateDirectory(assets);
         File.WriteAllText(Path.Combine(assets, "LevelOrderTextOld.txt"), "1");
@@ -88,14 +79,14 @@ public class LevelOrderTextTests : LevelSequenceFixture
         finally
         {
             Directory.SetCurrentDirectory(workingDirectory);
-            Directory.Delete(project, recursive: true);
         }
     }
 
     [Fact]
     public void Export_of_an_empty_order_writes_nothing()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "huefront-export-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder("huefront-export-");
+        string folder = Path.Combine(temp, "export");
         Create("");
 
         Assert.Null(Manager.ExportLevelOrderAsTextFile(folder));

@@ -211,7 +211,8 @@ public class SaveManagerTests : RuntimeFixture
     [Fact]
     public void Progress_survives_a_restart_through_the_preferences_file()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "huefront-prefs-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder("huefront-prefs-");
+        string folder = Path.Combine(temp, "prefs");
         try
         {
             PlayerPrefs.Open(folder);
@@ -227,14 +228,14 @@ public class SaveManagerTests : RuntimeFixture
         finally
         {
             Runtime.Reset();
-            Directory.Delete(folder, recursive: true);
         }
     }
 
     [Fact]
     public void A_failed_write_is_logged_and_the_record_stays_in_memory()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "huefront-prefs-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder("huefront-prefs-");
+        string folder = Path.Combine(temp, "prefs");
         try
         {
             PlayerPrefs.Open(folder);
@@ -251,7 +252,6 @@ public class SaveManagerTests : RuntimeFixture
         finally
         {
             Runtime.Reset();
-            Directory.Delete(folder, recursive: true);
         }
     }
 

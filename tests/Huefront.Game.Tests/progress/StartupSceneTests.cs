@@ -6,7 +6,7 @@ namespace Huefront.Game.Tests.progress;
 
 public sealed class StartupSceneTests : RuntimeFixture, IDisposable
 {
-    private readonly string content = Path.Combine(Path.GetTempPath(), "huefront-content-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder content = new("huefront-content-");
     private readonly List<int> builtLevels = [];
     private readonly string shippedContent = Application.ContentPath;
 
@@ -68,7 +68,7 @@ public sealed class StartupSceneTests : RuntimeFixture, IDisposable
     [Fact]
     public void The_shipped_level_order_is_valid_for_a_build_with_its_levels()
     {
-        string shipped = Path.Combine(FindRepository(), "content", "startup", "level-order.txt");
+        string shipped = Path.Combine(RepositoryPaths.Content, "startup", "level-order.txt");
         int highest = LevelManagerBase.ReadLevelOrderText(File.ReadAllText(shipped)).Max(e => e.LevelID);
         UseBuild(highest + 1);
 
@@ -79,26 +79,12 @@ public sealed class StartupSceneTests : RuntimeFixture, IDisposable
     {
         Dispose();
         Application.ContentPath = shippedContent;
-        Directory.Delete(content, recursive: true);
-    }
-
-    private static string FindRepository()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Huefront.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("The repository root (Huefront.sln) is not above the test folder.");
+        content.Dispose();
     }
 
     private void UseBuild(int scenes)
     {
-        SceneManager.Build = new BuildList([.. Enumerable.Range(0, scenes).Select(i => new BuildEntry($"Scene{i}", $"scene{i}.json"))]);
-        SceneManager.SceneBuilder = scene =>
+        TestBuilds.Use(scenes, scene =>
         {
             if (scene.BuildIndex == 0)
             {
@@ -108,6 +94,6 @@ public sealed class StartupSceneTests : RuntimeFixture, IDisposable
             {
                 builtLevels.Add(scene.BuildIndex);
             }
-        };
+        });
     }
 }

@@ -125,24 +125,17 @@ public sealed class RunnerLevelTests : RuntimeFixture
     }
 
     [Theory]
-    [InlineData("controller", "\"rocket\"", "player.controller", "must be one of joystick, directFollow, dynamicJoystick, smoothFollow, runner")]
+    [InlineData("controller", "\"rocket\"", "player.controller", "must be one of joystick, directFollow, dynamicJoystick, smoothFollow, runner, axes")]
     [InlineData("controller", "\"joystick\"", "player.runner", "belongs only to a player whose controller is \"runner\"")]
     [InlineData("runner.steering", "\"tilt\"", "player.runner.steering", "must be \"drag\" or \"finger\"")]
     [InlineData("runner.forwardSpeed", "0", "player.runner.forwardSpeed", "must be greater than 0")]
     [InlineData("joystickMaxDistance", "-5", "player.joystickMaxDistance", "must be greater than 0")]
     public void Bad_controller_fields_are_refused_by_name(string field, string json, string expectedPath, string problem)
     {
-        JsonNode root = JsonNode.Parse(File.ReadAllText(RunnerLevel))!;
-        JsonNode parent = root["player"]!;
-        string[] path = field.Split('.');
-        for (int i = 0; i < path.Length - 1; i++)
-        {
-            parent = parent[path[i]]!;
-        }
+        JsonNode root = LevelJson.Load(RunnerLevel);
+        JsonEdit.Set(root["player"]!, field, json);
 
-        parent[path[^1]] = JsonNode.Parse(json);
-
-        var e = Assert.Throws<ContentException>(() => ContentNode.Parse(root.ToJsonString(), "runner.json", LevelFile.Read));
+        var e = Assert.Throws<ContentException>(() => LevelJson.Read(root, "runner.json"));
 
         Assert.StartsWith($"runner.json: {expectedPath}: {problem}", e.Message);
     }
@@ -152,7 +145,7 @@ public sealed class RunnerLevelTests : RuntimeFixture
     {
         Application.ContentPath = RepositoryPaths.Content;
         Assert.False(GameBootstrap.Start(new GameOptions { Level = 9 }));
-        Assert.Contains(Debug.Entries, e => e.Message == "--level 9: there is no such level; the build list has levels 1 to 5.");
+        Assert.Contains(Debug.Entries, e => e.Message == "--level 9: there is no such level; the build list has levels 1 to 6.");
 
         Assert.True(GameBootstrap.Start(new GameOptions { Level = 3 }));
         Runtime.Run(5, Frame);

@@ -4,7 +4,6 @@ using Huefront.Engine.Input;
 using Huefront.Engine.UI;
 using Huefront.Game.core;
 using Huefront.Game.levels;
-using Huefront.Game.Tests.levels;
 using Huefront.Game.ui;
 
 namespace Huefront.Game.Tests.ui;

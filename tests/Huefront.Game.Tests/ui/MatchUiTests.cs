@@ -78,7 +78,7 @@ public sealed class MatchUiTests : RuntimeFixture
     [Fact]
     public void The_second_shipped_arena_pays_a_larger_win_bonus()
     {
-        LevelFile level = LevelLoader.Load(Path.Combine(Huefront.Game.Tests.levels.RepositoryPaths.Content, "levels", "arena-02.json"));
+        LevelFile level = LevelLoader.Load(Path.Combine(RepositoryPaths.Content, "levels", "arena-02.json"));
 
         Assert.Equal((1, 75), (level.Ui.Panels.MoneyPerPercent, level.Ui.Panels.WinBonus));
         Assert.Equal(MatchPanelsSection.Default.PauseTitle, level.Ui.Panels.PauseTitle);

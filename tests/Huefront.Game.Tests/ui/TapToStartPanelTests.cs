@@ -2,7 +2,7 @@ using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Input;
 using Huefront.Game.core;
-using Huefront.Game.Tests.core.match;
+using Huefront.Game.Tests.core;
 using Huefront.Game.ui;
 
 namespace Huefront.Game.Tests.ui;
