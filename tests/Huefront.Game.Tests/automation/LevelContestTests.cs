@@ -17,6 +17,7 @@ public sealed class LevelContestTests : RuntimeFixture
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
+    [InlineData(6)]
     public void A_bot_match_of_each_level_ends_with_green_and_red_paint_on_it(int level)
     {
         Runtime.Reset();
