@@ -33,15 +33,17 @@ public sealed class MainCameraAngle : VirtualCameraAdjuster
     /// <summary>The running offset glide (a handle to no tween when none ran).</summary>
     public Tween riseTween;
 
+#pragma warning disable IDE1006 // the documented name of the last one created
     /// <summary>The last one created.</summary>
-    public static MainCameraAngle? Instance { get; private set; }
+    public static MainCameraAngle? instance { get; private set; }
+#pragma warning restore IDE1006
 
     /// <inheritdoc/>
     protected override void Awake()
     {
         base.Awake();
         Place(offset, angle);
-        Instance = this;
+        instance = this;
     }
 
     /// <summary>Follow offset = the shared offset, at once.</summary>

@@ -12,15 +12,17 @@ public sealed class MidCamAngle : VirtualCameraAdjuster
     /// <summary>The Euler angles in degrees shared by every mid camera; kept for the whole run of the program.</summary>
     public static Vector3Int angle;
 
+#pragma warning disable IDE1006 // the documented name of the last one created
     /// <summary>The last one created.</summary>
-    public static MidCamAngle? Instance { get; private set; }
+    public static MidCamAngle? instance { get; private set; }
+#pragma warning restore IDE1006
 
     /// <inheritdoc/>
     protected override void Awake()
     {
         base.Awake();
         Place(offset, angle);
-        Instance = this;
+        instance = this;
     }
 
     /// <summary>Follow offset = the shared offset, at once.</summary>
