@@ -33,7 +33,8 @@ internal sealed class PhysicsScene : IDisposable
 
     public PhysicsScene()
     {
-        World = new World { BroadPhaseFilter = new TriggerPairFilter() };
+        // Contacts solved in a repeatable order: otherwise a seeded run differs from one process to the next.
+        World = new World { BroadPhaseFilter = new TriggerPairFilter(), SolveMode = SolveMode.Deterministic };
         rayPre = proxy => AcceptProxy(proxy);
         rayPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
         sweepPre = proxy => proxy is RigidBodyShape { RigidBody.Tag: Collider c } && c != sweepSelf && !c.IsTrigger;
