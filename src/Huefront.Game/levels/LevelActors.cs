@@ -39,6 +39,7 @@ public static class LevelActors
         if (player.Control?.Runner is RunnerSection runner)
         {
             TrackRunnerBuilder.Build(character, player, runner, camera, level.Layers);
+            TrackRivalBuilder.Build(level, player, runner);
             return;
         }
 
