@@ -4,6 +4,7 @@ using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Input;
 using Huefront.Game.actors;
+using Huefront.Game.automation;
 using Huefront.Game.core;
 using Huefront.Game.levels;
 using Huefront.Game.paint;
@@ -54,7 +55,7 @@ public static class MatchBenchmark
             $"  simulated {simulated:F1} s in {m.Wall.TotalMilliseconds:F0} ms over {m.Frames} frames, {m.Characters} characters, after {warmUps} warm-up matches; the player ran {m.Run:F0} units and ended play at ({m.PlayerEnd.X:F2}, {m.PlayerEnd.Z:F2})"));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"match: speedup={simulated / m.Wall.TotalSeconds:F0} frame_p50_us={m.P50Us:F1} frame_p99_us={m.P99Us:F1} alloc_bytes_per_frame={m.AllocPerFrame:F1} strokes_per_frame={m.StrokesPerFrame:F2} outside_arena_frames={m.OutsideFrames} characters={m.Characters} warmup_matches={warmUps}"));
+            $"match: speedup={simulated / m.Wall.TotalSeconds:F0} frame_p50_us={m.P50Us:F1} frame_p99_us={m.P99Us:F1} alloc_bytes_per_frame={m.AllocPerFrame:F1} strokes_per_frame={m.StrokesPerFrame:F2} outside_arena_frames={m.OutsideFrames} characters={m.Characters} warmup_matches={warmUps} blue_share={m.Final.ShareOf(ColorType.Blue):F1} green_share={m.Final.ShareOf(ColorType.Green):F1} red_share={m.Final.ShareOf(ColorType.Red):F1}"));
     }
 
     private static MatchFigures PlayOnce(string content, long[] frameTicks, bool withoutCoverage)
@@ -130,7 +131,8 @@ public static class MatchBenchmark
             outside,
             characters.Count,
             lastInPlay,
-            driver.Distance);
+            driver.Distance,
+            MatchRecorder.Read(1, SceneManager.ActiveScene.BuildIndex, success: false));
         Input.SetSource(null);
         Runtime.Reset();
         return figures;
@@ -176,5 +178,6 @@ public static class MatchBenchmark
         int OutsideFrames,
         int Characters,
         Vector3 PlayerEnd,
-        float Run);
+        float Run,
+        MatchResult Final);
 }

@@ -291,11 +291,27 @@ public sealed class Rigidbody : Behaviour
             return;
         }
 
+        // The solver can blow up on a degenerate contact and hand back a pose of NaN, which would spread to the
+        // transform and bring down the next step: the body goes back to where it last stood, at rest.
         Quaternion rotation = body.Orientation.ToNumerics();
+        if (!IsFinite(body.Position.ToNumerics()) || !IsFinite(new Vector4(rotation.X, rotation.Y, rotation.Z, rotation.W)))
+        {
+            collider.GetWorldPose(out Vector3 lastPosition, out Quaternion lastRotation);
+            body.Position = lastPosition.ToJ();
+            body.Orientation = lastRotation.ToJ();
+            body.Velocity = Vector3.Zero.ToJ();
+            body.AngularVelocity = Vector3.Zero.ToJ();
+            return;
+        }
+
         Vector3 centreOffset = Vector3.Transform(collider.LocalCentre * Transform.LossyScale, rotation);
         Transform.SetPositionAndRotation(body.Position.ToNumerics() - centreOffset, rotation);
         collider.RememberPlacement();
     }
+
+    private static bool IsFinite(Vector4 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) && float.IsFinite(v.W);
+
+    private static bool IsFinite(Vector3 v) => IsFinite(new Vector4(v, 0));
 
     private static MotionAxes AllowedMotion(RigidbodyConstraints frozen)
     {

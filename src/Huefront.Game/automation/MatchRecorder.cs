@@ -51,7 +51,8 @@ internal sealed class MatchRecorder(GameOptions options)
         }
     }
 
-    private static MatchResult Read(int number, int levelId, bool success)
+    /// <summary>The result of the match that just ended, read from the final ranking.</summary>
+    internal static MatchResult Read(int number, int levelId, bool success)
     {
         List<PaintableGroup.ColorPercentage> ranking = PaintableGroup.Instance?.levelEndRankingColorPercentages
             ?? PaintableGroup.Instance?.ColorPercentages

@@ -81,6 +81,14 @@ public static class CharacterBuilder
             ai.powerUpLayerMask = 1 << layers.PowerUp;
         });
 
+    /// <summary>Makes a rival runner of a track level in the scene being built: an opponent's body and weapon, run by what <paramref name="steer"/> adds instead of a navigation agent.</summary>
+    public static GameObject BuildRival(ColorType team, Vector3 position, float yaw, Color teamColor, LayersSection layers, CombatSection? combat, Action<GameObject> steer) =>
+        BuildCharacter(new Character($"{team} Rival", "AI", layers.Opponent, position, yaw, team, true), teamColor, layers, combat, root =>
+        {
+            AddCapsule(root);
+            steer(root);
+        });
+
     // Everything a character carries whoever steers it; steer adds the player's controls or the opponent's AI.
     private static GameObject BuildCharacter(Character character, Color teamColor, LayersSection layers, CombatSection? combat, Action<GameObject> steer)
     {

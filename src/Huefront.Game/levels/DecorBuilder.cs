@@ -74,14 +74,14 @@ public static class DecorBuilder
     /// <summary>A striped texture for scrolling surfaces: bands of <paramref name="color"/> and a lighter shade of it.</summary>
     internal static PixelTexture Stripes(Color color)
     {
-        const int Size = 16;
-        var texture = new PixelTexture(Size, Size) { Name = "Stripes" };
+        const int size = 16;
+        var texture = new PixelTexture(size, size) { Name = "Stripes" };
         Color light = Color.Lerp(color, Color.White, 0.55f);
-        for (int y = 0; y < Size; y++)
+        for (int y = 0; y < size; y++)
         {
-            for (int x = 0; x < Size; x++)
+            for (int x = 0; x < size; x++)
             {
-                texture.SetPixel(x, y, ((x + y) % Size) < Size / 2 ? color : light);
+                texture.SetPixel(x, y, ((x + y) % size) < size / 2 ? color : light);
             }
         }
 

@@ -39,6 +39,7 @@ public static class LevelActors
         if (player.Control?.Runner is RunnerSection runner)
         {
             TrackRunnerBuilder.Build(character, player, runner, camera, level.Layers);
+            TrackRivalBuilder.Build(level, player, runner);
             return;
         }
 
@@ -89,6 +90,7 @@ public static class LevelActors
             var canvasObject = new GameObject("Joystick Canvas");
             // The joystick covers the play field, under every panel, so that a panel's buttons get their presses first.
             canvasObject.AddComponent<Canvas>().SortOrder = -1;
+            canvasObject.AddComponent<HideAtMatchEnd>();
             joystick = Joystick.Create(canvasObject.Transform);
         }
 

@@ -19,6 +19,7 @@ namespace Huefront.Game.levels;
 /// <param name="Podium">Where the characters stand at the end (optional section <c>podium</c>); null for none.</param>
 /// <param name="CameraRig">The camera rig's extras (optional section <c>cameraRig</c>).</param>
 /// <param name="Opponents">The computer opponents (optional section <c>opponents</c>).</param>
+/// <param name="Rivals">The rival runners of a track level (optional section <c>rivals</c>).</param>
 public sealed record LevelFile(
     string Name,
     ArenaSection Arena,
@@ -34,7 +35,8 @@ public sealed record LevelFile(
     DecorSection Decor,
     PodiumSection? Podium = null,
     CameraRigSection? CameraRig = null,
-    IReadOnlyList<OpponentSection>? Opponents = null)
+    IReadOnlyList<OpponentSection>? Opponents = null,
+    IReadOnlyList<RivalSection>? Rivals = null)
 {
     /// <summary>Reads a whole level document.</summary>
     public static LevelFile Read(ContentNode root)
@@ -56,6 +58,7 @@ public sealed record LevelFile(
             root.Has("decor") ? DecorSection.Read(root.Field("decor")) : DecorSection.None,
             root.Has("podium") ? PodiumSection.Read(root.Field("podium"), TeamsSection.Read(root).Colors.Count) : null,
             root.Has("cameraRig") ? CameraRigSection.Read(root.Field("cameraRig")) : CameraRigSection.Default,
-            OpponentSection.ReadAll(root));
+            OpponentSection.ReadAll(root),
+            RivalSection.ReadAll(root, root.Has("player") ? PlayerSection.Read(root.Field("player")) : null));
     }
 }

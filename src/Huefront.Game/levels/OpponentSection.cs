@@ -56,15 +56,8 @@ public sealed record OpponentSection(
 
     private static OpponentSection Read(ContentNode node)
     {
-        ContentNode kind = node.Field("colorType");
-        ColorType team = kind.String() switch
-        {
-            "Green" => ColorType.Green,
-            "Red" => ColorType.Red,
-            string other => throw kind.Error($"must be Green or Red (Blue is the player), got \"{other}\""),
-        };
         return new OpponentSection(
-            team,
+            Team(node.Field("colorType")),
             node.Field("position").Vector3(),
             Optional(node, "yaw", n => n.Number(-360, 360), 0f),
             Optional(node, "stepLenght", n => n.Positive(100), 4f),
@@ -77,6 +70,14 @@ public sealed record OpponentSection(
             Optional(node, "angularSpeed", n => n.Number(0, 100_000), 9999f),
             Optional(node, "stoppingDistance", n => n.Number(0, 10), 0.5f));
     }
+
+    /// <summary>Reads a computer team's colour: "Green" or "Red".</summary>
+    internal static ColorType Team(ContentNode kind) => kind.String() switch
+    {
+        "Green" => ColorType.Green,
+        "Red" => ColorType.Red,
+        string other => throw kind.Error($"must be Green or Red (Blue is the player), got \"{other}\""),
+    };
 
     private static T Optional<T>(ContentNode node, string name, Func<ContentNode, T> read, T fallback) =>
         node.Has(name) ? read(node.Field(name)) : fallback;

@@ -92,6 +92,24 @@ public sealed class TriggerAndBodyTests : RuntimeFixture
     }
 
     [Fact]
+    public void A_step_that_blows_up_to_NaN_leaves_the_body_where_it_stood_at_rest()
+    {
+        Floor();
+        BoxCollider crate = Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        Rigidbody body = crate.GameObject.AddComponent<Rigidbody>();
+        Runtime.RunFor(0.5f, Frame);
+        Vector3 before = crate.Transform.Position;
+
+        body.Velocity = new Vector3(float.NaN, 0, 0);
+        Runtime.Step(Frame);
+
+        Assert.Equal(before, crate.Transform.Position);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Runtime.RunFor(0.5f, Frame);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void Kinematic_body_ignores_gravity_and_forces_until_made_dynamic()
     {
         BoxCollider crate = Box("Crate", new Vector3(0, 3, 0), Vector3.One);

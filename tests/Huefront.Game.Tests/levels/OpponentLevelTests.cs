@@ -16,6 +16,7 @@ public sealed class OpponentLevelTests : RuntimeFixture
     [Theory]
     [InlineData("arena-01.json")]
     [InlineData("arena-02.json")]
+    [InlineData("arena-03.json")]
     public void Every_shipped_arena_has_a_green_and_a_red_opponent_on_a_navigation_mesh(string file)
     {
         LevelFile level = LevelLoader.Load(Path.Combine(RepositoryPaths.Content, "levels", file));
@@ -59,10 +60,12 @@ public sealed class OpponentLevelTests : RuntimeFixture
         Assert.True(mesh.IsWalkable(new Vector3(-3, 0, -3)));
     }
 
-    [Fact]
-    public void In_a_match_each_opponent_roams_at_least_half_the_arena()
+    [Theory]
+    [InlineData("arena-01.json", 10f, 14f, 5f, 7f)]
+    [InlineData("arena-03.json", 12f, 10f, 6f, 5f)]
+    public void In_a_match_each_opponent_roams_at_least_half_the_arena(string file, float halfWidth, float halfDepth, float tileWidth, float tileDepth)
     {
-        LevelFile level = LevelLoader.Load(DemoArena);
+        LevelFile level = LevelLoader.Load(Path.Combine(RepositoryPaths.Content, "levels", file));
         SceneManager.CreateScene("Arena", () => LevelLoader.Build(level));
         Runtime.Run(2);
         GameManager.Instance!.StartGame();
@@ -74,9 +77,9 @@ public sealed class OpponentLevelTests : RuntimeFixture
             Runtime.Step(1f / 60f);
             foreach (AI o in opponents)
             {
-                // The floor's 5 x 7 tiles, counted by column and row.
+                // The floor's 4 x 4 tiles, counted by column and row.
                 Vector3 p = o.Transform.Position;
-                visited[o].Add(((int)MathF.Floor((p.X + 10) / 5), (int)MathF.Floor((p.Z + 14) / 7)));
+                visited[o].Add(((int)MathF.Floor((p.X + halfWidth) / tileWidth), (int)MathF.Floor((p.Z + halfDepth) / tileDepth)));
             }
         }
 

@@ -1,0 +1,19 @@
+using Huefront.Engine;
+using qorEventSystem;
+
+namespace Huefront.Game.input;
+
+/// <summary>
+/// Switches its object off when the match starts ending, so that play controls such as the on-screen joystick do not
+/// hang over the podium and the end panels while a finger is still down. The next level builds them afresh.
+/// </summary>
+public sealed class HideAtMatchEnd : Behaviour
+{
+    /// <inheritdoc/>
+    protected override void OnEnable() => EventManager.Get<EndingStarted>().AddListener(Hide);
+
+    /// <inheritdoc/>
+    protected override void OnDisable() => EventManager.Get<EndingStarted>().RemoveListener(Hide);
+
+    private void Hide() => GameObject.SetActive(false);
+}
