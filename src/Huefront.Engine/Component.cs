@@ -20,6 +20,14 @@ public abstract class Component
     /// <summary>True once the component or its object has been destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>
+    /// Runs once when the scene or prefab build that made the component is complete, before any <c>Awake</c> of
+    /// that build, on switched-off objects too: what play will need is taken here, at load, not mid-match.
+    /// </summary>
+    internal virtual void Prepare()
+    {
+    }
+
     /// <summary>True when <paramref name="c"/> is present and not destroyed.</summary>
     public static bool IsAlive(Component? c) => c != null && !c.IsDestroyed;
 

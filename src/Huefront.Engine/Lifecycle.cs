@@ -19,6 +19,11 @@ internal sealed class Lifecycle
     private readonly List<GameObject> pendingDestroy = [];
     private readonly List<Component> pendingComponentDestroy = [];
     private readonly List<GameObject> constructed = [];
+
+    // Snapshots of the components and children being walked, stacked in shared lists: a callback may switch
+    // objects on or off in the middle of a walk, and an activation (a pooled copy taken out) costs no array.
+    private readonly List<Component> componentStack = [];
+    private readonly List<Transform> childStack = [];
     private Behaviour[] snapshot = new Behaviour[64];
     private int constructionDepth;
 
@@ -48,7 +53,27 @@ internal sealed class Lifecycle
         constructed.Clear();
         foreach (GameObject root in roots)
         {
+            PrepareTree(root);
+        }
+
+        foreach (GameObject root in roots)
+        {
             AwakenTree(root);
+        }
+    }
+
+    private static void PrepareTree(GameObject go)
+    {
+        IReadOnlyList<Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            components[i].Prepare();
+        }
+
+        IReadOnlyList<Transform> children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            PrepareTree(children[i].GameObject);
         }
     }
 
@@ -102,49 +127,71 @@ internal sealed class Lifecycle
             return; // a callback already changed it back
         }
 
-        Component[] components = [.. go.Components];
-        foreach (Component c in components)
+        int first = componentStack.Count;
+        componentStack.AddRange(go.Components);
+        int end = componentStack.Count;
+        try
         {
-            if (c is not Behaviour b || b.IsDestroyed || go.ActiveInHierarchy != active)
+            for (int i = first; i < end; i++)
             {
-                continue;
+                SwitchActivation(componentStack[i], go, active);
             }
+        }
+        finally
+        {
+            componentStack.RemoveRange(first, componentStack.Count - first);
+        }
 
-            if (active)
+        int firstChild = childStack.Count;
+        childStack.AddRange(go.Transform.Children);
+        int endChild = childStack.Count;
+        try
+        {
+            for (int i = firstChild; i < endChild; i++)
             {
-                if (!b.Awoken)
+                Transform child = childStack[i];
+                if (child.GameObject.ActiveSelf && child.Parent == go.Transform)
                 {
-                    if (Constructing)
-                    {
-                        // Switched on inside a build: awaken it with the build rather than never.
-                        constructed.Add(go);
-                    }
-                    else
-                    {
-                        Awaken(b);
-                    }
-                }
-                else if (b.Enabled && !b.EnableCalled)
-                {
-                    CallEnable(b);
-                }
-            }
-            else
-            {
-                Runtime.Coroutines.StopAll(b);
-                if (b.EnableCalled)
-                {
-                    CallDisable(b);
+                    HierarchyActivationChanged(child.GameObject, active);
                 }
             }
         }
-
-        foreach (Transform child in go.Transform.Children.ToArray())
+        finally
         {
-            if (child.GameObject.ActiveSelf && child.Parent == go.Transform)
+            childStack.RemoveRange(firstChild, childStack.Count - firstChild);
+        }
+    }
+
+    private void SwitchActivation(Component c, GameObject go, bool active)
+    {
+        if (c is not Behaviour b || b.IsDestroyed || go.ActiveInHierarchy != active)
+        {
+            return;
+        }
+
+        if (!active)
+        {
+            Runtime.Coroutines.StopAll(b);
+            if (b.EnableCalled)
             {
-                HierarchyActivationChanged(child.GameObject, active);
+                CallDisable(b);
             }
+        }
+        else if (!b.Awoken)
+        {
+            if (Constructing)
+            {
+                // Switched on inside a build: awaken it with the build rather than never.
+                constructed.Add(go);
+            }
+            else
+            {
+                Awaken(b);
+            }
+        }
+        else if (b.Enabled && !b.EnableCalled)
+        {
+            CallEnable(b);
         }
     }
 

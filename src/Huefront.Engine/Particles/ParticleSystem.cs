@@ -19,8 +19,8 @@ public sealed class ParticleSystem : Behaviour
 
     private const int InitialCapacity = 32;
 
-    private readonly List<GameObject> collidedObjects = [];
-    private readonly List<Component> receivers = [];
+    private readonly List<GameObject> collidedObjects = new(8);
+    private readonly List<Component> receivers = new(8);
     private Vector3[] positions = [];
     private Vector3[] velocities = [];
     private float[] sizes = [];
@@ -115,6 +115,9 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Full lifetime of each live particle.</summary>
     public ReadOnlySpan<float> Lifetimes => lifetimes.AsSpan(0, count);
 
+    /// <summary>Takes room for what a cycle keeps alive, so that a first play in the middle of a match grows nothing.</summary>
+    internal override void Prepare() => EnsureCapacity(ExpectedPeak());
+
     /// <summary>Joins the particle update and starts playing when <see cref="PlayOnAwake"/> is on.</summary>
     protected override void OnEnable()
     {
@@ -141,6 +144,8 @@ public sealed class ParticleSystem : Behaviour
             IsPlaying = true;
             cycleTime = 0;
             emitDebt = 0;
+            // Room for what a cycle keeps alive, taken now rather than grown in the middle of play.
+            EnsureCapacity(ExpectedPeak());
             EmitBursts(-1, 0);
         }
 
@@ -426,5 +431,26 @@ public sealed class ParticleSystem : Behaviour
         Array.Resize(ref lifetimes, capacity);
         Array.Resize(ref steps, capacity);
         Array.Resize(ref hits, capacity);
+        if (events.Length < capacity)
+        {
+            // An update reports at most one event per live particle.
+            Array.Resize(ref events, capacity);
+        }
+    }
+
+    // The particles a playing system holds at once: its rate over the longest lifetime plus the bursts
+    // of every cycle that lifetime spans, within the cap.
+    private int ExpectedPeak()
+    {
+        float lifetime = MathF.Max(StartLifetime.Max, StartLifetime.Min);
+        int bursts = 0;
+        for (int i = 0; i < Bursts.Count; i++)
+        {
+            bursts += Bursts[i].Count;
+        }
+
+        int cycles = 1 + (int)MathF.Ceiling(lifetime / MathF.Max(Duration, 1e-3f));
+        double peak = Math.Ceiling(RateOverTime * lifetime) + ((double)bursts * cycles) + 1;
+        return (int)Math.Min(peak, maxParticles);
     }
 }

@@ -16,6 +16,7 @@ public sealed class CharacterController : CapsuleShapeCollider
     private const int MaxPieces = 64;
     private const float ContactOffset = 1e-3f;
     private const float MinimumMove = 1e-6f;
+    private const float DepthTolerance = 1e-3f;
 
     // The deepest overlap, as a share of the radius, that counts as creep into a wall rather than a start inside something.
     private const float MaxCreep = 0.2f;
@@ -97,7 +98,18 @@ public sealed class CharacterController : CapsuleShapeCollider
                 position = Separate(scene, position, motion);
             }
 
-            position = MoveHorizontally(scene, position, horizontal / pieces, position.Y - builtHalfLength - builtRadius, ref flags);
+            // A sweep does not see what the capsule already overlaps (the low edge of a ramp it brushed), so a piece
+            // that would take it deeper into something is not made.
+            // What it meets at or below step height it may yet climb.
+            float depth = OverlapAboveStep(scene, position);
+            Vector3 moved = MoveHorizontally(scene, position, horizontal / pieces, position.Y - builtHalfLength - builtRadius, ref flags);
+            if (depth > 0 && OverlapAboveStep(scene, moved) > depth + DepthTolerance)
+            {
+                flags |= CollisionFlags.Sides;
+                break;
+            }
+
+            position = moved;
         }
 
         if (MathF.Abs(motion.Y) > MinimumMove)
@@ -253,6 +265,9 @@ public sealed class CharacterController : CapsuleShapeCollider
         float feet = position.Y - builtHalfLength - builtRadius;
         return position + scene.SeparateCapsule(SweepRadius + ContactOffset, builtHalfLength, position, motion, this, (builtRadius * MaxCreep) + ContactOffset, feet + StepOffset, 0f);
     }
+
+    private float OverlapAboveStep(PhysicsScene scene, Vector3 position) =>
+        scene.CapsuleDepth(SweepRadius, builtHalfLength, position, this, position.Y - builtHalfLength - builtRadius + StepOffset);
 
     private bool StandsOnWalkable(PhysicsScene scene, Vector3 position)
     {

@@ -37,7 +37,7 @@ internal sealed class PhysicsScene : IDisposable
         World = new World { BroadPhaseFilter = new TriggerPairFilter(), SolveMode = SolveMode.Deterministic };
         rayPre = proxy => AcceptProxy(proxy);
         rayPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
-        sweepPre = proxy => proxy is RigidBodyShape { RigidBody.Tag: Collider c } && c != sweepSelf && !c.IsTrigger;
+        sweepPre = proxy => proxy is RigidBodyShape { RigidBody.Tag: Collider c } shape && BlocksCapsule(shape, c, sweepSelf);
         sweepPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
         Transform.CollidersMoved = MarkMoved;
     }
@@ -388,6 +388,25 @@ internal sealed class PhysicsScene : IDisposable
         return push == Vector3.Zero || Overlaps(radius, halfLength, position + push, self) > deepest + gap + 1e-4f ? Vector3.Zero : push;
     }
 
+    /// <summary>
+    /// How deep the upright capsule at <paramref name="position"/> reaches into blocking colliders (not
+    /// <paramref name="self"/>) where they meet it above <paramref name="aboveY"/>.
+    /// </summary>
+    public float CapsuleDepth(float radius, float halfLength, Vector3 position, Collider self, float aboveY)
+    {
+        Overlaps(radius, halfLength, position, self);
+        float deepest = 0f;
+        foreach ((Vector3 _, float depth, Vector3 point) in overlaps)
+        {
+            if (point.Y > aboveY)
+            {
+                deepest = MathF.Max(deepest, depth);
+            }
+        }
+
+        return deepest;
+    }
+
     // Lists every blocking collider (not self) that the capsule overlaps, with the separating normal, the depth and the
     // deepest point of the obstacle inside it, in the overlap list; returns the deepest overlap.
     private float Overlaps(float radius, float halfLength, Vector3 position, Collider self)
@@ -401,7 +420,7 @@ internal sealed class PhysicsScene : IDisposable
         overlaps.Clear();
         foreach (IDynamicTreeProxy proxy in candidates)
         {
-            if (proxy is not RigidBodyShape { RigidBody.Tag: Collider c } shape || c == self || c.IsTrigger)
+            if (proxy is not RigidBodyShape { RigidBody.Tag: Collider c } shape || !BlocksCapsule(shape, c, self))
             {
                 continue;
             }
@@ -439,6 +458,11 @@ internal sealed class PhysicsScene : IDisposable
 
         return false;
     }
+
+    // Loose (dynamic) bodies neither stop a moving capsule nor push it out: the solver shoves them off the capsule,
+    // and being carried by them could wedge the capsule into the wall behind them.
+    private static bool BlocksCapsule(RigidBodyShape shape, Collider c, Collider? self) =>
+        c != self && !c.IsTrigger && shape.RigidBody.MotionType != MotionType.Dynamic;
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

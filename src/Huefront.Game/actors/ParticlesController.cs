@@ -25,14 +25,17 @@ public class ParticlesController : Behaviour
     /// <summary>The particle system of this object.</summary>
     public ParticleSystem? part;
 
+    // Made with the character at load, with room for a busy update's hits: a power-up's spray that first starts
+    // in the middle of a match takes nothing then.
+
     /// <summary>Reused for the collision events of one contact, so that a contact allocates nothing.</summary>
-    public List<ParticleCollisionEvent>? collisionEvents;
+    public List<ParticleCollisionEvent>? collisionEvents = new(64);
 
     /// <inheritdoc/>
     protected override void Start()
     {
         part = GetComponent<ParticleSystem>();
-        collisionEvents = [];
+        collisionEvents ??= new(64);
     }
 
     /// <inheritdoc/>

@@ -16,7 +16,7 @@ public sealed class BreakObjectOnCollision : Behaviour
     /// <summary>The renderer of the whole object, hidden when it breaks.</summary>
     public Renderer? _rendererToDisable;
 
-    /// <summary>The object under which the fragments hang, each with a kinematic rigid body until the break.</summary>
+    /// <summary>The object under which the fragments hang, each with a kinematic (or switched-off) rigid body until the break.</summary>
     public GameObject? parentOfFractures;
 
     /// <summary>The breaker must be faster than this, in world units per second.</summary>
@@ -86,6 +86,7 @@ public sealed class BreakObjectOnCollision : Behaviour
                 continue;
             }
 
+            body.Enabled = true;
             body.IsKinematic = false;
             if (burstSpeed > 0)
             {

@@ -154,7 +154,10 @@ public static class DecorBuilder
                     piece.AddComponent<MeshFilter>().Mesh = PrimitiveMesh.Box(cell * FragmentGap);
                     piece.AddComponent<MeshRenderer>().SharedMaterial = new Material(PropShader) { Name = piece.Name, Color = block.Color };
                     piece.AddComponent<BoxCollider>().Size = cell * FragmentGap;
-                    piece.AddComponent<Rigidbody>().IsKinematic = true;
+                    Rigidbody body = piece.AddComponent<Rigidbody>();
+                    body.IsKinematic = true;
+                    // Out of the physics step until the crate breaks: a whole crate's pieces are plain static boxes.
+                    body.Enabled = false;
                 }
             }
         }

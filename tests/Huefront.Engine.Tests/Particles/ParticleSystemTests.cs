@@ -174,6 +174,46 @@ public sealed class ParticleSystemTests : RuntimeFixture
         Assert.Empty(log.Reports);
     }
 
+    [Fact]
+    public void ASwitchedOffSprayBuiltWithTheSceneStartsAndHitsInTheMiddleOfPlayWithoutAllocating()
+    {
+        var sprays = new List<GameObject>();
+        SceneManager.CreateScene("test", () =>
+        {
+            Wall("Wall", new Vector3(2, 0, 0));
+            for (int i = 0; i < 2; i++)
+            {
+                ParticleSystem ps = Emitter(Vector3.Zero, Vector3.UnitX);
+                ps.RateOverTime = 120;
+                ps.StartLifetime = 0.5f;
+                ps.Bursts.Add(new ParticleBurst(0, 40));
+                ps.Collision.Enabled = true;
+                ps.Collision.SendCollisionMessages = true;
+                ps.GameObject.SetActive(false);
+                sprays.Add(ps.GameObject);
+            }
+        });
+        Runtime.Step(Frame);
+
+        // The first spray takes the code paths once; the second, switched on later, must find its room ready.
+        for (int round = 0; round < 2; round++)
+        {
+            sprays[0].SetActive(true);
+            Runtime.Run(60, Frame);
+            sprays[0].SetActive(false);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sprays[1].SetActive(true);
+        Runtime.Run(60, Frame);
+        int flying = sprays[1].GetComponent<ParticleSystem>()!.ParticleCount;
+        sprays[1].SetActive(false);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(flying, 20, 80);
+        Assert.Equal(0, allocated);
+    }
+
     private static ParticleSystem Emitter(Vector3 position, Vector3 forward, Transform? parent = null)
     {
         var go = new GameObject("Emitter");

@@ -29,6 +29,8 @@ public sealed class BreakObjectOnCollisionTests : RuntimeFixture
         Assert.Equal(breaks, crate.IsBroken);
         Assert.Equal(!breaks, crate.GetComponent<MeshRenderer>()!.Enabled);
         Assert.All(crate.parentOfFractures!.GetComponentsInChildren<Rigidbody>(), b => Assert.Equal(!breaks, b.IsKinematic));
+        // A whole crate's pieces stay out of the physics step; a broken one's join it.
+        Assert.All(crate.parentOfFractures!.GetComponentsInChildren<Rigidbody>(), b => Assert.Equal(breaks, b.Enabled));
         Assert.Equal(logged == null ? [] : [logged], Debug.Entries.Skip(before).Select(e => e.Message));
     }
 
