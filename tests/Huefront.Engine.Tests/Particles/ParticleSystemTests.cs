@@ -175,7 +175,7 @@ public sealed class ParticleSystemTests : RuntimeFixture
     }
 
     [Fact]
-    public void ASwitchedOffSprayBuiltWithTheSceneStartsAndHitsInTheMiddleOfPlayWithoutAllocating()
+    public void A_switched_off_spray_built_with_the_scene_starts_and_hits_in_the_middle_of_play_without_allocating()
     {
         var sprays = new List<GameObject>();
         SceneManager.CreateScene("test", () =>
