@@ -68,6 +68,10 @@ public sealed class PopUp3DText : Behaviour
     private Tween _punchTween;
     private Tween _fadeTween;
     private Tween _riseDelay;
+
+    // Made once, so that showing a pop-up allocates no delegates.
+    private Action? _backToPool;
+    private Action? _startRise;
     private bool _created;
 
     /// <inheritdoc/>
@@ -114,10 +118,10 @@ public sealed class PopUp3DText : Behaviour
         _punchTween = Transform.TweenPunchScale(Vector3.One * power, punchScaleDuration, vibrato, elasticity);
         if (thisText != null)
         {
-            _fadeTween = thisText.TweenFade(0f, fadeDuration).SetEase(fadeEase).OnComplete(BackToPool);
+            _fadeTween = thisText.TweenFade(0f, fadeDuration).SetEase(fadeEase).OnComplete(_backToPool ??= BackToPool);
         }
 
-        _riseDelay = Tween.DelayedCall(punchScaleDuration * 0.25f, StartRise, ignoreTimeScale: true).SetTarget(this);
+        _riseDelay = Tween.DelayedCall(punchScaleDuration * 0.25f, _startRise ??= StartRise, ignoreTimeScale: true).SetTarget(this);
     }
 
     /// <summary>Turns the label (or its canvas) to face the same way as the main camera.</summary>

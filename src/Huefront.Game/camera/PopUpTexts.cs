@@ -20,7 +20,7 @@ public sealed class PopUpTexts : Behaviour
     public Prefab? template;
 
     /// <summary>Copies made up front; the pool grows when more are out at once.</summary>
-    public int maximumInstances = 8;
+    public int maximumInstances = 16;
 
     /// <summary>Each team's colour, for hit texts.</summary>
     public List<(ColorType Team, Color Color)> teamColors = [];
