@@ -78,8 +78,8 @@ internal static class TypeUses
                 Add(generic.ElementType, used);
                 generic.GenericArguments.ToList().ForEach(a => Add(a, used));
                 return;
-            case TypeSpecification spec:
-                Add(spec.ElementType, used);
+            case TypeSpecification wrapped:
+                Add(wrapped.ElementType, used);
                 return;
             default:
                 used.Add(type.FullName);
