@@ -124,4 +124,21 @@ public class HierarchyEdgeTests : RuntimeFixture
         Assert.True(straggler.IsDestroyed);
         Assert.Equal(["B"], SceneManager.ActiveScene.RootObjects.Select(r => r.Name));
     }
+
+    [Fact]
+    public void Components_in_children_filled_into_a_reused_list_match_the_new_list_and_drop_what_it_held()
+    {
+        (Probe parent, Probe child) = Pair();
+        var hidden = new GameObject("H").AddComponent<Probe>();
+        hidden.Transform.SetParent(child.Transform);
+        hidden.GameObject.SetActive(false);
+        var reused = new List<Probe> { hidden };
+
+        parent.GameObject.GetComponentsInChildren(reused);
+        Assert.Equal(parent.GameObject.GetComponentsInChildren<Probe>(), reused);
+        Assert.Equal([parent, child], reused);
+
+        parent.GameObject.GetComponentsInChildren(reused, includeInactive: true);
+        Assert.Equal([parent, child, hidden], reused);
+    }
 }
