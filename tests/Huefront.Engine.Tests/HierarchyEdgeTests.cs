@@ -126,7 +126,7 @@ public class HierarchyEdgeTests : RuntimeFixture
     }
 
     [Fact]
-    public void Components_in_children_filled_into_a_reused_list_match_the_new_list_and_drop_what_it_held()
+    public void Components_in_children_filled_into_a_reused_list_match_the_new_list_drop_what_it_held_and_allocate_nothing()
     {
         (Probe parent, Probe child) = Pair();
         var hidden = new GameObject("H").AddComponent<Probe>();
@@ -140,5 +140,11 @@ public class HierarchyEdgeTests : RuntimeFixture
 
         parent.GameObject.GetComponentsInChildren(reused, includeInactive: true);
         Assert.Equal([parent, child, hidden], reused);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        parent.GameObject.GetComponentsInChildren(reused, includeInactive: true);
+        Probe? found = child.GameObject.GetComponentInChildren<Probe>();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(child, found);
     }
 }
