@@ -124,4 +124,27 @@ public class HierarchyEdgeTests : RuntimeFixture
         Assert.True(straggler.IsDestroyed);
         Assert.Equal(["B"], SceneManager.ActiveScene.RootObjects.Select(r => r.Name));
     }
+
+    [Fact]
+    public void Components_in_children_filled_into_a_reused_list_match_the_new_list_drop_what_it_held_and_allocate_nothing()
+    {
+        (Probe parent, Probe child) = Pair();
+        var hidden = new GameObject("H").AddComponent<Probe>();
+        hidden.Transform.SetParent(child.Transform);
+        hidden.GameObject.SetActive(false);
+        var reused = new List<Probe> { hidden };
+
+        parent.GameObject.GetComponentsInChildren(reused);
+        Assert.Equal(parent.GameObject.GetComponentsInChildren<Probe>(), reused);
+        Assert.Equal([parent, child], reused);
+
+        parent.GameObject.GetComponentsInChildren(reused, includeInactive: true);
+        Assert.Equal([parent, child, hidden], reused);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        parent.GameObject.GetComponentsInChildren(reused, includeInactive: true);
+        Probe? found = child.GameObject.GetComponentInChildren<Probe>();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(child, found);
+    }
 }

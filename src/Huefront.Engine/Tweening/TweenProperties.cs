@@ -26,6 +26,9 @@ internal static class TweenProperties
         TweenProperty.LocalScale => new Vector4(Transform(t).LocalScale, 0),
         TweenProperty.MaterialColor => Material(t).Color.ToVector4(),
         TweenProperty.MaterialAlpha => new Vector4(Material(t).Color.A, 0, 0, 0),
+        TweenProperty.AnchoredPosition => new Vector4(Rect(t).AnchoredPosition, 0, 0),
+        TweenProperty.GraphicColor => Graphic(t).Color.ToVector4(),
+        TweenProperty.GraphicAlpha => new Vector4(Graphic(t).Color.A, 0, 0, 0),
         _ => Vector4.Zero,
     };
 
@@ -87,16 +90,27 @@ internal static class TweenProperties
                 c.A = v.X;
                 m.Color = c;
                 break;
+            case TweenProperty.AnchoredPosition:
+                Rect(t).AnchoredPosition = new Vector2(v.X, v.Y);
+                break;
+            case TweenProperty.GraphicColor:
+                Graphic(t).Color = Engine.Color.FromVector4(v);
+                break;
+            case TweenProperty.GraphicAlpha:
+                UI.Graphic g = Graphic(t);
+                g.Color = g.Color with { A = v.X };
+                break;
         }
     }
 
     /// <summary>The delegate kind whose values a property takes (a float for one axis or an alpha, and so on).</summary>
     internal static TweenProperty ValueKind(TweenProperty property) => property switch
     {
-        TweenProperty.LocalPositionX or TweenProperty.LocalPositionY or TweenProperty.LocalPositionZ or TweenProperty.MaterialAlpha => TweenProperty.Float,
+        TweenProperty.LocalPositionX or TweenProperty.LocalPositionY or TweenProperty.LocalPositionZ or TweenProperty.MaterialAlpha or TweenProperty.GraphicAlpha => TweenProperty.Float,
         TweenProperty.Position or TweenProperty.LocalPosition or TweenProperty.EulerAngles or TweenProperty.LocalEulerAngles or TweenProperty.LocalScale => TweenProperty.Vector3,
         TweenProperty.Rotation or TweenProperty.LocalRotation => TweenProperty.Quaternion,
-        TweenProperty.MaterialColor => TweenProperty.Color,
+        TweenProperty.MaterialColor or TweenProperty.GraphicColor => TweenProperty.Color,
+        TweenProperty.AnchoredPosition => TweenProperty.Vector2,
         _ => property,
     };
 
@@ -111,6 +125,10 @@ internal static class TweenProperties
     private static Transform Transform(ValueTweenCore t) => (Transform)t.Subject!;
 
     private static Graphics.Material Material(ValueTweenCore t) => (Graphics.Material)t.Subject!;
+
+    private static UI.RectTransform Rect(ValueTweenCore t) => (UI.RectTransform)t.Subject!;
+
+    private static UI.Graphic Graphic(ValueTweenCore t) => (UI.Graphic)t.Subject!;
 
     private static void SetLocalAxis(Transform transform, int axis, float value)
     {

@@ -41,4 +41,10 @@ internal enum TweenProperty
     MaterialColor,
     /// <summary>The alpha of a material's base colour.</summary>
     MaterialAlpha,
+    /// <summary>A UI element's anchored position.</summary>
+    AnchoredPosition,
+    /// <summary>A UI graphic's colour.</summary>
+    GraphicColor,
+    /// <summary>The alpha of a UI graphic's colour.</summary>
+    GraphicAlpha,
 }

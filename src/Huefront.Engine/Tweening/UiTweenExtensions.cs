@@ -8,13 +8,13 @@ public static class UiTweenExtensions
 {
     /// <summary>Moves the element's anchored position to <paramref name="end"/>.</summary>
     public static Tween TweenAnchorPos(this RectTransform rect, Vector2 end, float duration) =>
-        Tween.To(rect, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, end, duration);
+        Tween.ForProperty(TweenProperty.AnchoredPosition, rect, new Vector4(end, 0, 0), duration);
 
     /// <summary>Blends the graphic's colour to <paramref name="end"/>.</summary>
     public static Tween TweenColor(this Graphic graphic, Color end, float duration) =>
-        Tween.To(graphic, static g => g.Color, static (g, c) => g.Color = c, end, duration);
+        Tween.ForProperty(TweenProperty.GraphicColor, graphic, end.ToVector4(), duration);
 
     /// <summary>Fades the graphic's alpha to <paramref name="alpha"/>, keeping its other channels as they are.</summary>
     public static Tween TweenFade(this Graphic graphic, float alpha, float duration) =>
-        Tween.Fade(graphic, static g => g.Color, static (g, c) => g.Color = c, alpha, duration);
+        Tween.ForProperty(TweenProperty.GraphicAlpha, graphic, new Vector4(alpha, 0, 0, 0), duration);
 }

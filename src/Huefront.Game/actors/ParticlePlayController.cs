@@ -34,6 +34,9 @@ public class ParticlePlayController : Behaviour
     private ISteeringAgent? _navMeshAgent;
     private TweenAnimation? _spinAnimation;
 
+    // Reused by every switch of spray, so that picking up a power-up makes no list.
+    private readonly List<ParticleSystem> _systems = [];
+
     /// <inheritdoc/>
     protected override void Awake()
     {
@@ -129,7 +132,7 @@ public class ParticlePlayController : Behaviour
 
     private static void Activate(GameObject? parent) => parent?.SetActive(true);
 
-    private static void Deactivate(params GameObject?[] parents)
+    private static void Deactivate(params ReadOnlySpan<GameObject?> parents)
     {
         foreach (GameObject? parent in parents)
         {
@@ -137,17 +140,20 @@ public class ParticlePlayController : Behaviour
         }
     }
 
-    private static void PlayAll(GameObject? parent)
+    private void PlayAll(GameObject? parent)
     {
         if (parent == null)
         {
             return;
         }
 
-        foreach (ParticleSystem system in parent.GetComponentsInChildren<ParticleSystem>())
+        parent.GetComponentsInChildren(_systems);
+        foreach (ParticleSystem system in _systems)
         {
             system.Play();
         }
+
+        _systems.Clear();
     }
 
     private void FacingFollowsMovement()

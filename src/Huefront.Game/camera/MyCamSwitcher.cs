@@ -14,6 +14,9 @@ namespace Huefront.Game.camera;
 /// </summary>
 public sealed partial class MyCamSwitcher : Behaviour
 {
+    // The animator's state names, made once: a camera zone crossed mid-match then costs no new string.
+    private static readonly Dictionary<CamStates, string> StateNames = Enum.GetValues<CamStates>().ToDictionary(s => s, s => s.ToString());
+
     /// <summary>Seconds the main camera stays on another target before it comes back to the player.</summary>
     public const float TurnBackDelay = 3.5f;
 
@@ -86,7 +89,7 @@ public sealed partial class MyCamSwitcher : Behaviour
             return;
         }
 
-        _animator.Play(newState.ToString());
+        _animator.Play(StateNames.TryGetValue(newState, out string? name) ? name : newState.ToString());
     }
 
     /// <summary>Stops input and puts the end camera on <paramref name="target"/>, which it then follows.</summary>

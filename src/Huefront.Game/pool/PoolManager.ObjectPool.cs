@@ -61,9 +61,10 @@ public sealed partial class PoolManager
                 }
 
                 GameObject? first = null;
-                foreach (GameObject copy in passiveObjectsDictionary.Keys)
+                // The entries themselves, not Keys: the key view is an object made on first use.
+                foreach (KeyValuePair<GameObject, GameObject> entry in passiveObjectsDictionary)
                 {
-                    first = copy;
+                    first = entry.Key;
                     break;
                 }
 

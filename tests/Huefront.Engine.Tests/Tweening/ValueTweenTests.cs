@@ -252,6 +252,9 @@ public class ValueTweenTests : RuntimeFixture
         Tween.SetTweensCapacity(50, 10);
         var t = new GameObject("busy").Transform;
         var material = new Material(new Shader("plain"));
+        var label = new GameObject("label");
+        RectTransform rect = label.AddComponent<RectTransform>();
+        Image image = label.AddComponent<Image>();
         float value = 0;
         void MakeTweens()
         {
@@ -272,6 +275,8 @@ public class ValueTweenTests : RuntimeFixture
         Runtime.Run(1, 1f / 60f);
         before = GC.GetAllocatedBytesForCurrentThread();
         t.TweenLocalMoveY(3f, 1f).SetEase(Ease.InOutSine).SetLoops(2).Kill();
+        image.TweenFade(0f, 1f).Kill();
+        rect.TweenAnchorPos(Vector2.One, 1f).Kill();
         long shortcut = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, during);
