@@ -174,8 +174,7 @@ public static class UiRenderer
         }
 
         float spacing = 0f;
-        byte[][] lines = Utf8Lines.Of(text.Value);
-        int lineCount = lines.Length;
+        int lineCount = Utf8Lines.Count(text.Value);
         float blockHeight = size * lineCount;
         int column = (int)text.Alignment % 3;
         int row = (int)text.Alignment / 3;
@@ -191,7 +190,7 @@ public static class UiRenderer
         Color outlineTint = material == null ? default : ToRaylib(material.OutlineColor * new EngineColor(1, 1, 1, text.DrawColor.A));
         for (int i = 0; i < lineCount; i++)
         {
-            fixed (byte* bytes = lines[i])
+            fixed (byte* bytes = Utf8Lines.Line(text.Value, i))
             {
                 sbyte* line = (sbyte*)bytes;
                 float width = Raylib.MeasureTextEx(font, line, size, spacing).X;
