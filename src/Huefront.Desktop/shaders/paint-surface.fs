@@ -3,7 +3,6 @@
 in vec2 fragTexCoord;
 in vec3 fragNormal;
 
-uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform sampler2D maskTexture;
 uniform vec3 lightDirection = vec3(-0.35, -1.0, -0.25);
@@ -65,7 +64,8 @@ vec4 smoothMask(vec2 uv)
 
 void main()
 {
-    vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+    // Paint surfaces have no main texture, so the base colour is read straight, without a texture fetch per pixel.
+    vec4 base = colDiffuse;
 
     // The brush blends all four channels toward its colour starting from (0, 0, 0, 0), so mask texels are
     // premultiplied: an empty texel adds nothing, and bilinear filtering at a stroke's edge fades it out cleanly.
