@@ -1,12 +1,10 @@
 #version 330
 
 in vec2 fragTexCoord;
-in vec3 fragNormal;
+in float fragLight;
 
 uniform vec4 colDiffuse;
 uniform sampler2D maskTexture;
-uniform vec3 lightDirection = vec3(-0.35, -1.0, -0.25);
-uniform float ambient = 0.45;
 // The palette: paint of colour paletteFrom[i] is drawn as paletteTo[i] (the colour-blind palette); none by default.
 uniform vec3 paletteFrom[3];
 uniform vec3 paletteTo[3];
@@ -88,6 +86,5 @@ void main()
     vec3 ink = paint.a > 0.0 ? shownInk(paint.rgb / paint.a) : vec3(0.0);
     vec3 albedo = mix(base.rgb, ink, cover);
 
-    float diffuse = max(dot(normalize(fragNormal), -normalize(lightDirection)), 0.0);
-    finalColor = vec4(albedo * (ambient + (1.0 - ambient) * diffuse), base.a);
+    finalColor = vec4(albedo * fragLight, base.a);
 }
