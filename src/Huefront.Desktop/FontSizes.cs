@@ -6,14 +6,19 @@ namespace Huefront.Desktop;
 /// <summary>
 /// One UI font, rasterised lazily at the pixel sizes labels are drawn at. The file is read once; each size is made
 /// the first time a label needs it, so start-up pays for no glyphs and small labels are drawn from glyphs of their
-/// own size instead of scaled-down large ones. Sizes go up a ladder (whole pixels up to 32, then steps of an eighth
-/// or less), so that a label that grows or shrinks in a tween reuses a few rasterisations; a label is drawn from the
-/// next size up, never enlarged. Sizes that go unused for a while are released.
+/// own size instead of scaled-down large ones. Sizes go up a ladder (whole pixels up to 32, then quarter octaves up
+/// to 128), so that a label that grows or shrinks in a tween reuses a few rasterisations; a label is drawn from the
+/// next size up, and only labels beyond the top rung are enlarged. At most one size is made per frame: a label that
+/// needs another one in the same frame is drawn from the nearest size made already, so that a growing pop-up costs
+/// no long frame. Sizes that go unused for a while are released.
 /// </summary>
 internal sealed class FontSizes : IDisposable
 {
     /// <summary>The largest size made; larger labels are drawn from it, enlarged.</summary>
-    public const int MaxSize = 256;
+    public const int MaxSize = 128;
+
+    // Quarter octaves above 32 pixels: each rung at most a fifth larger than the one below.
+    private static readonly int[] UpperRungs = [38, 45, 54, 64, 76, 91, 108, MaxSize];
 
     private const int FramesBeforeRelease = 600;
 
@@ -22,6 +27,7 @@ internal sealed class FontSizes : IDisposable
     private readonly List<int> released = [];
     private byte[]? data;
     private bool broken;
+    private int lastMadeFrame = -1;
 
     private FontSizes(string path, byte[] data)
     {
@@ -52,9 +58,15 @@ internal sealed class FontSizes : IDisposable
             return Math.Max(size, 1);
         }
 
-        // Steps of at most an eighth of the size: 36, 40, ..., 64, 72, ..., 128, 144, ...
-        int step = 1 << (int)Math.Log2(size / 8);
-        return Math.Min(MaxSize, (size + step - 1) / step * step);
+        foreach (int rung in UpperRungs)
+        {
+            if (rung >= size)
+            {
+                return rung;
+            }
+        }
+
+        return MaxSize;
     }
 
     /// <summary>The font rasterised for labels of <paramref name="pixels"/>; false when the file cannot be rasterised (it is then not tried again).</summary>
@@ -74,6 +86,15 @@ internal sealed class FontSizes : IDisposable
             return false;
         }
 
+        if (lastMadeFrame == frame && Nearest(rung) is { } stand)
+        {
+            stand.LastUsed = frame;
+            font = stand.Font;
+            return true;
+        }
+
+        lastMadeFrame = frame;
+
         font = Raylib.LoadFontFromMemory(Path.GetExtension(path).ToLowerInvariant(), data, rung, null!, 0);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
         {
@@ -87,6 +108,25 @@ internal sealed class FontSizes : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         sizes[rung] = new Sized(font) { LastUsed = frame };
         return true;
+    }
+
+    // The smallest size made that is larger than the rung, or else the largest one; null when none is made yet.
+    private Sized? Nearest(int rung)
+    {
+        Sized? above = null, below = null;
+        foreach ((int size, Sized sized) in sizes)
+        {
+            if (size > rung && (above == null || size < above.Font.BaseSize))
+            {
+                above = sized;
+            }
+            else if (size < rung && (below == null || size > below.Font.BaseSize))
+            {
+                below = sized;
+            }
+        }
+
+        return above ?? below;
     }
 
     /// <summary>Ends a frame: releases the sizes no label has used for a while.</summary>
