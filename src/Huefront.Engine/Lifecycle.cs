@@ -286,11 +286,11 @@ internal sealed class Lifecycle
         startProcessing.Clear();
     }
 
-    public void RunUpdates() => Run(updateList, 0);
+    public void RunUpdates() => Run(updateList, LifecycleCall.Update);
 
-    public void RunLateUpdates() => Run(lateUpdateList, 1);
+    public void RunLateUpdates() => Run(lateUpdateList, LifecycleCall.LateUpdate);
 
-    public void RunFixedUpdates() => Run(fixedUpdateList, 2);
+    public void RunFixedUpdates() => Run(fixedUpdateList, LifecycleCall.FixedUpdate);
 
     private static LifecycleFlags FindOverrides(Type type)
     {
@@ -316,7 +316,7 @@ internal sealed class Lifecycle
     private static bool Overrides(Type type, string method) =>
         type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 
-    private void Run(List<Behaviour> list, int which)
+    private void Run(List<Behaviour> list, LifecycleCall which)
     {
         int count = list.Count;
         if (snapshot.Length < count)
@@ -325,6 +325,7 @@ internal sealed class Lifecycle
         }
 
         list.CopyTo(snapshot);
+        FrameProfile? profile = Runtime.Profile;
         for (int i = 0; i < count; i++)
         {
             Behaviour b = snapshot[i];
@@ -334,18 +335,21 @@ internal sealed class Lifecycle
                 continue;
             }
 
+            long start = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             switch (which)
             {
-                case 0:
+                case LifecycleCall.Update:
                     b.CallUpdate();
                     break;
-                case 1:
+                case LifecycleCall.LateUpdate:
                     b.CallLateUpdate();
                     break;
                 default:
                     b.CallFixedUpdate();
                     break;
             }
+
+            profile?.AddCall(b, which, start);
         }
     }
 

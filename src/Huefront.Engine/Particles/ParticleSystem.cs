@@ -389,7 +389,9 @@ public sealed class ParticleSystem : Behaviour
 
                 if (receivers[r] is Behaviour { IsActiveAndEnabled: true } b)
                 {
+                    long start = Runtime.Profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
                     b.OnParticleCollision(other);
+                    Runtime.Profile?.AddCall(b, LifecycleCall.OnParticleCollision, start);
                 }
             }
         }
