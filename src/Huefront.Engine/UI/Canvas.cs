@@ -17,6 +17,8 @@ public sealed class Canvas : Behaviour
     private static readonly List<Canvas> sortScratch = [];
     private RectTransform? rectTransform;
     private float matchWidthOrHeight = 0.5f;
+    private (int Width, int Height, Vector2 Reference, float Match) scaleInputs = (-1, -1, default, 0f);
+    private float scale = 1f;
 
     /// <summary>Screen overlay or placed in the world.</summary>
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
@@ -113,14 +115,24 @@ public sealed class Canvas : Behaviour
     /// <summary>The scale factor this canvas would have on a screen of the given size.</summary>
     public float ScaleForScreen(int width, int height)
     {
+        // Every layout query of the elements below asks for it, so the last answer is kept until an input changes.
+        var inputs = (width, height, ReferenceResolution, matchWidthOrHeight);
+        if (inputs == scaleInputs)
+        {
+            return scale;
+        }
+
+        scaleInputs = inputs;
         if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || width <= 0 || height <= 0)
         {
-            return 1f;
+            scale = 1f;
+            return scale;
         }
 
         float logWidth = MathF.Log2(width / ReferenceResolution.X);
         float logHeight = MathF.Log2(height / ReferenceResolution.Y);
-        return MathF.Pow(2f, Mathf.LerpUnclamped(logWidth, logHeight, matchWidthOrHeight));
+        scale = MathF.Pow(2f, Mathf.LerpUnclamped(logWidth, logHeight, matchWidthOrHeight));
+        return scale;
     }
 
     /// <summary>Places and sizes a root screen-space canvas over the current screen; other canvases are left as authored.</summary>
