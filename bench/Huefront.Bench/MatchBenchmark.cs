@@ -162,14 +162,16 @@ public static class MatchBenchmark
         for (int i = 0; i < FrameProfile.PhaseNames.Length; i++)
         {
             double us = profile.PhaseTicks[i] * usPerFrame;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {FrameProfile.PhaseNames[i],-24} {us,7:F2} us {100 * us / total,5:F1} %"));
+            double bytes = (double)profile.PhaseBytes[i] / profile.Frames;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {FrameProfile.PhaseNames[i],-24} {us,7:F2} us {100 * us / total,5:F1} % {bytes,6:F1} bytes"));
         }
 
         Console.WriteLine("  behaviour calls:");
-        foreach ((string call, long ticks, int count) in profile.Calls.OrderByDescending(c => c.Ticks).Take(25))
+        foreach ((string call, long ticks, long bytes, int count) in profile.Calls.OrderByDescending(c => c.Ticks).Take(25))
         {
             double calls = (double)count / profile.Frames;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {call,-56} {ticks * usPerFrame,7:F2} us {calls,6:F1} calls"));
+            double perFrame = (double)bytes / profile.Frames;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {call,-56} {ticks * usPerFrame,7:F2} us {calls,6:F1} calls {perFrame,6:F1} bytes"));
         }
     }
 

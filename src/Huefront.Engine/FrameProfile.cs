@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Huefront.Engine;
 
 /// <summary>
-/// Where the frames' time goes while it is installed as <see cref="Runtime.Profile"/>: ticks per phase of
-/// <see cref="Runtime.Step"/>, and ticks per behaviour type for the per-frame calls and particle collision callbacks.
+/// Where the frames' time and allocations go while it is installed as <see cref="Runtime.Profile"/>: ticks and bytes
+/// per phase of <see cref="Runtime.Step"/>, and per behaviour type for the per-frame calls and particle collision callbacks.
 /// For the benchmarks; with no profile installed the runtime only tests for it once per phase and call.
 /// </summary>
 internal sealed class FrameProfile
@@ -20,9 +20,14 @@ internal sealed class FrameProfile
     private static readonly string[] CallNames = ["Update", "LateUpdate", "FixedUpdate", "OnParticleCollision"];
 
     private readonly long[] phaseTicks = new long[PhaseNames.Length];
-    // Keyed by the type's handle, a plain number, so that booking a call stays far cheaper than the calls it times.
-    private readonly Dictionary<(nint Type, LifecycleCall Call), (Type Type, long Ticks, int Count)> calls = [];
+    private readonly long[] phaseBytes = new long[PhaseNames.Length];
+
+    // Keyed by one number, the type's handle (a pointer, so its low bits are free) plus the call, so that booking a call
+    // stays far cheaper than the calls it times; with room for every behaviour type up front, so that the profile's own
+    // bookkeeping allocates nothing in a frame.
+    private readonly Dictionary<nint, CallFigures> calls = new(512);
     private long last;
+    private long lastBytes;
 
     /// <summary>Frames measured so far.</summary>
     public int Frames { get; private set; }
@@ -30,13 +35,20 @@ internal sealed class FrameProfile
     /// <summary>Ticks spent in each phase, indexed like <see cref="PhaseNames"/>.</summary>
     public ReadOnlySpan<long> PhaseTicks => phaseTicks;
 
-    /// <summary>Ticks and number of calls per behaviour call, named "Type.Call" (for example "AI.Update").</summary>
-    public IEnumerable<(string Call, long Ticks, int Count)> Calls =>
-        calls.Select(c => (c.Value.Type.Name + "." + CallNames[(int)c.Key.Call], c.Value.Ticks, c.Value.Count));
+    /// <summary>Bytes allocated in each phase, indexed like <see cref="PhaseNames"/>.</summary>
+    public ReadOnlySpan<long> PhaseBytes => phaseBytes;
+
+    /// <summary>Ticks, bytes and number of calls per behaviour call, named "Type.Call" (for example "AI.Update").</summary>
+    public IEnumerable<(string Call, long Ticks, long Bytes, int Count)> Calls =>
+        calls.Values.Select(c => (c.Type.Name + "." + CallNames[(int)c.Call], c.Ticks, c.Bytes, c.Count));
+
+    /// <summary>Bytes the current thread has allocated so far, to hand to <see cref="AddCall"/>.</summary>
+    internal static long AllocatedBytes => GC.GetAllocatedBytesForCurrentThread();
 
     internal void BeginFrame()
     {
         Frames++;
+        lastBytes = AllocatedBytes;
         last = Stopwatch.GetTimestamp();
     }
 
@@ -44,16 +56,22 @@ internal sealed class FrameProfile
     internal void Mark(FramePhase phase)
     {
         long now = Stopwatch.GetTimestamp();
+        long bytes = AllocatedBytes;
         phaseTicks[(int)phase] += now - last;
+        phaseBytes[(int)phase] += bytes - lastBytes;
         last = now;
+        lastBytes = bytes;
     }
 
-    /// <summary>Books one call of <paramref name="b"/> that started at the timestamp <paramref name="start"/>.</summary>
-    internal void AddCall(Behaviour b, LifecycleCall call, long start)
+    /// <summary>Books one call of <paramref name="b"/> that started at the timestamp <paramref name="start"/> with <paramref name="startBytes"/> allocated.</summary>
+    internal void AddCall(Behaviour b, LifecycleCall call, long start, long startBytes)
     {
         long ticks = Stopwatch.GetTimestamp() - start;
+        long bytes = AllocatedBytes - startBytes;
         Type type = b.GetType();
-        ref (Type Type, long Ticks, int Count) entry = ref CollectionsMarshal.GetValueRefOrAddDefault(calls, (type.TypeHandle.Value, call), out _);
-        entry = (type, entry.Ticks + ticks, entry.Count + 1);
+        ref CallFigures entry = ref CollectionsMarshal.GetValueRefOrAddDefault(calls, type.TypeHandle.Value + (int)call, out _);
+        entry = new CallFigures(type, call, entry.Ticks + ticks, entry.Bytes + bytes, entry.Count + 1);
     }
+
+    private readonly record struct CallFigures(Type Type, LifecycleCall Call, long Ticks, long Bytes, int Count);
 }

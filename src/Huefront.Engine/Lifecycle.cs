@@ -335,6 +335,7 @@ internal sealed class Lifecycle
                 continue;
             }
 
+            long startBytes = profile != null ? FrameProfile.AllocatedBytes : 0;
             long start = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             switch (which)
             {
@@ -349,7 +350,7 @@ internal sealed class Lifecycle
                     break;
             }
 
-            profile?.AddCall(b, which, start);
+            profile?.AddCall(b, which, start, startBytes);
         }
     }
 

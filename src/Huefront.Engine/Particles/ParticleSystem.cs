@@ -389,9 +389,11 @@ public sealed class ParticleSystem : Behaviour
 
                 if (receivers[r] is Behaviour { IsActiveAndEnabled: true } b)
                 {
-                    long start = Runtime.Profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+                    FrameProfile? profile = Runtime.Profile;
+                    long startBytes = profile != null ? FrameProfile.AllocatedBytes : 0;
+                    long start = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
                     b.OnParticleCollision(other);
-                    Runtime.Profile?.AddCall(b, LifecycleCall.OnParticleCollision, start);
+                    profile?.AddCall(b, LifecycleCall.OnParticleCollision, start, startBytes);
                 }
             }
         }
