@@ -13,8 +13,9 @@ namespace Huefront.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private static readonly List<Canvas> enabledCanvases = [];
-    private static readonly List<Canvas> sortScratch = [];
+    // Room for the pop-ups' world-space canvases all shown at once, so that one more on screen grows nothing.
+    private static readonly List<Canvas> enabledCanvases = new(64);
+    private static readonly List<Canvas> sortScratch = new(64);
     private RectTransform? rectTransform;
     private float matchWidthOrHeight = 0.5f;
     private (int Width, int Height, Vector2 Reference, float Match) scaleInputs = (-1, -1, default, 0f);

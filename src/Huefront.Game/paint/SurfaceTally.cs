@@ -70,6 +70,20 @@ internal sealed class SurfaceTally
         Count(texels);
     }
 
+    /// <summary>
+    /// Takes the room that counting a mask of <paramref name="length"/> texels with this sampling, pacing and these
+    /// colours needs, so that the first count in the middle of play allocates nothing; the first update still counts.
+    /// </summary>
+    public void Reserve(int length, int divider, float frameLength, ReadOnlySpan<uint> keys)
+    {
+        _mask = null;
+        _divider = divider;
+        _frameLength = frameLength;
+        _keys = keys.ToArray();
+        Length = length;
+        Count([]);
+    }
+
     /// <summary>Adds part <paramref name="part"/> of the counts to the entries' pixel counts, in entry order.</summary>
     public void AddPart(int part, List<PaintableGroup.ColorPercentage> entries)
     {
