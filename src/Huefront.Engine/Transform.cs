@@ -259,6 +259,7 @@ public sealed class Transform : Component
 
         Parent = parent;
         MarkWorldDirty();
+        GameObject.RefreshActiveInHierarchy();
         parent?.CountColliders(CollidersBelow);
         if (parent != null)
         {
@@ -364,6 +365,7 @@ public sealed class Transform : Component
             Parent.CountColliders(-CollidersBelow);
             Parent = null;
             MarkWorldDirty();
+            GameObject.RefreshActiveInHierarchy();
         }
     }
 
