@@ -41,6 +41,9 @@ public sealed class ExtendIslandsShader : SoftwareShader
     public override int BlitReach => reach;
 
     /// <inheritdoc/>
+    public override bool CopiesSourceTexels => true;
+
+    /// <inheritdoc/>
     public override void Begin(Material material)
     {
         sourceTexture = material.GetTexture(PaintShaderProperties.MainTex);
@@ -51,7 +54,10 @@ public sealed class ExtendIslandsShader : SoftwareShader
         islands = marks?.GetView() ?? default;
         float offset = material.GetFloat(PaintShaderProperties.OffsetUV);
         reach = offset >= 1f ? (int)MathF.Min(MathF.Floor(offset), MaxReach) : 0;
-        neighbours = PatternFor(reach);
+        if (neighbours.Length != ((2 * reach) + 1) * ((2 * reach) + 1) - 1)
+        {
+            neighbours = PatternFor(reach);
+        }
     }
 
     /// <inheritdoc/>
