@@ -31,6 +31,7 @@ internal sealed class RasterCache
     private bool[] tileFull = [];
     private TileMap[] tileMap = [];
     private bool coversTarget;
+    private TileMap chart;
     private Vector3 meshMin;
     private Vector3 meshMax;
     private int[] next = [];
@@ -139,6 +140,8 @@ internal sealed class RasterCache
             coversTarget &= tileFull[t];
         }
 
+        chart = coversTarget ? FitChart() : default;
+
         stagingCount = 0;
     }
 
@@ -158,9 +161,16 @@ internal sealed class RasterCache
         }
 
         bool bounded = program.TryGetInfluenceSphere(out Vector3 centre, out float radius);
-        float reach = (radius * radius * (1f + SphereSlack)) + SphereSlack;
-        Span<Color32> texels = target.Texels;
         var written = default(TexelBounds);
+        Span<Color32> texels = target.Texels;
+        if (bounded && chart.IsFitted)
+        {
+            ShadeChart(program, centre, radius, texels, ref written);
+            target.Changed(written.Rect);
+            return;
+        }
+
+        float reach = (radius * radius * (1f + SphereSlack)) + SphereSlack;
         int groupsX = GroupsAcross(tilesAcross);
         for (int g = 0; g < groupMin.Length; g++)
         {
@@ -201,6 +211,59 @@ internal sealed class RasterCache
         }
 
         target.Changed(written.Rect);
+    }
+
+    // A mesh laid flat over the whole target in one piece finds the tiles under the sphere from the sphere itself.
+    private void ShadeChart(SoftwareShader program, Vector3 centre, float radius, Span<Color32> texels, ref TexelBounds written)
+    {
+        if (!chart.TryFootprint(chart.Locate(centre, radius), radius, width, height, out RectInt footprint))
+        {
+            return;
+        }
+
+        for (int ty = footprint.Y / TileSize; ty <= (footprint.YMax - 1) / TileSize; ty++)
+        {
+            for (int tx = footprint.X / TileSize; tx <= (footprint.XMax - 1) / TileSize; tx++)
+            {
+                int tile = (ty * tilesAcross) + tx;
+                RectInt square = TileRect(tx, ty);
+                if (program.TryGetConstantTexel(tileMin[tile], tileMax[tile], out Color32 constant))
+                {
+                    Fill(fragments.AsSpan(tileStart[tile], tileStart[tile + 1] - tileStart[tile]), true, square, constant, texels);
+                    written.Add(square);
+                    continue;
+                }
+
+                if (tileMap[tile].IsFitted)
+                {
+                    ShadeFootprint(program, tile, square, centre, radius, texels, ref written);
+                    continue;
+                }
+
+                program.FragmentRun(fragments.AsSpan(tileStart[tile], tileStart[tile + 1] - tileStart[tile]), tileMin[tile], tileMax[tile], square, texels, width, height, ref written);
+            }
+        }
+    }
+
+    // The map of the whole target when every tile is full and one affine map fits them all to within a quarter texel.
+    private TileMap FitChart()
+    {
+        TileMap whole = TileMap.Through(FragmentAt(0, 0).World, FragmentAt(width - 1, 0).World, FragmentAt(0, height - 1).World, width, height);
+        if (!whole.IsFitted)
+        {
+            return default;
+        }
+
+        whole = whole.WithStray(fragments, 0, 0);
+        return whole.Stray < 0.25f * whole.ShorterStep ? whole : default;
+    }
+
+    // The one fragment of texel (x, y) of a target whose tiles are all full.
+    private CachedFragment FragmentAt(int x, int y)
+    {
+        int tx = x / TileSize, ty = y / TileSize;
+        RectInt square = TileRect(tx, ty);
+        return fragments[tileStart[(ty * tilesAcross) + tx] + ((y - square.Y) * square.Width) + x - square.X];
     }
 
     // Only the texels of a full tile that lie under the sphere, found from the tile's map, go to the fragment stage,

@@ -55,9 +55,23 @@ internal readonly struct TileMap
             return default;
         }
 
-        Vector3 origin = run[0].World;
-        Vector3 stepX = (run[w - 1].World - origin) / (w - 1);
-        Vector3 stepY = (run[(h - 1) * w].World - origin) / (h - 1);
+        TileMap map = Through(run[0].World, run[w - 1].World, run[(h - 1) * w].World, w, h);
+        return map.IsFitted ? map.WithStray(run, square.X, square.Y) : default;
+    }
+
+    /// <summary>
+    /// The map of a <paramref name="w"/> x <paramref name="h"/> block of texels through the world positions of its
+    /// lower-left, lower-right and upper-left texels, straying nowhere yet; not fitted when they fold it flat.
+    /// </summary>
+    public static TileMap Through(Vector3 lowerLeft, Vector3 lowerRight, Vector3 upperLeft, int w, int h)
+    {
+        if (w < 2 || h < 2)
+        {
+            return default;
+        }
+
+        Vector3 stepX = (lowerRight - lowerLeft) / (w - 1);
+        Vector3 stepY = (upperLeft - lowerLeft) / (h - 1);
         float xx = Vector3.Dot(stepX, stepX), xy = Vector3.Dot(stepX, stepY), yy = Vector3.Dot(stepY, stepY);
         float det = (xx * yy) - (xy * xy);
         Vector3 normal = Vector3.Normalize(Vector3.Cross(stepX, stepY));
@@ -66,18 +80,27 @@ internal readonly struct TileMap
             return default;
         }
 
+        return new TileMap(lowerLeft, stepX, stepY, normal, yy / det, -xy / det, xx / det, 0f);
+    }
+
+    /// <summary>The same map, straying as far as the farthest of <paramref name="fragments"/> (texel coordinates taken from <paramref name="x0"/>, <paramref name="y0"/>).</summary>
+    public TileMap WithStray(ReadOnlySpan<CachedFragment> fragments, int x0, int y0)
+    {
         float farthest = 0;
-        for (int y = 0; y < h; y++)
+        foreach (CachedFragment f in fragments)
         {
-            for (int x = 0; x < w; x++)
-            {
-                Vector3 predicted = origin + (x * stepX) + (y * stepY);
-                farthest = MathF.Max(farthest, Vector3.Distance(run[(y * w) + x].World, predicted));
-            }
+            Vector3 predicted = origin + ((f.X - x0) * stepX) + ((f.Y - y0) * stepY);
+            farthest = MathF.Max(farthest, Vector3.DistanceSquared(f.World, predicted));
         }
 
-        return new TileMap(origin, stepX, stepY, normal, yy / det, -xy / det, xx / det, farthest);
+        return new TileMap(origin, stepX, stepY, normal, inverseXX, inverseXY, inverseYY, MathF.Sqrt(farthest));
     }
+
+    /// <summary>How far the fragments may stray from the map, in world units.</summary>
+    public float Stray => stray;
+
+    /// <summary>The world distance between neighbouring texels along the shorter step.</summary>
+    public float ShorterStep => MathF.Sqrt(MathF.Min(metricXX, metricYY));
 
     /// <summary>
     /// Where a stroke centred at <paramref name="centre"/> sits on the tile: its foot on the tile's plane in tile
