@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Huefront.Engine.Graphics;
 
@@ -53,6 +54,7 @@ internal sealed class RasterCache
         && this.width == width && this.height == height && this.shader == shader;
 
     /// <summary>Rasterises the mesh afresh and keeps its fragments.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(Mesh mesh, int subMesh, Matrix4x4 objectToWorld, int width, int height, SoftwareShader shader)
     {
         this.mesh = mesh;
@@ -331,6 +333,7 @@ internal sealed class RasterCache
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool CoversOnce(ReadOnlySpan<CachedFragment> run, RectInt square)
     {
         if (run.Length != square.Width * square.Height)
@@ -347,6 +350,7 @@ internal sealed class RasterCache
         return System.Numerics.BitOperations.PopCount(seen) == run.Length;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SortRowByRow(Span<CachedFragment> run, RectInt square)
     {
         Span<CachedFragment> ordered = stackalloc CachedFragment[TileSize * TileSize];

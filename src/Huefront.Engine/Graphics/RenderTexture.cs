@@ -81,7 +81,8 @@ public sealed class RenderTexture : Texture
             return;
         }
 
-        texels = new Color32[Width * Height];
+        // Texel memory lives as long as the texture, like GPU memory: on the pinned heap the collector never moves it.
+        texels = GC.AllocateArray<Color32>(Width * Height, pinned: true);
         LiveCount++;
         Changed(Rect);
         uniform = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Huefront.Engine.Graphics;
 
@@ -84,6 +85,7 @@ internal readonly struct TileMap
     }
 
     /// <summary>The same map, straying as far as the farthest of <paramref name="fragments"/> (texel coordinates taken from <paramref name="x0"/>, <paramref name="y0"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public TileMap WithStray(ReadOnlySpan<CachedFragment> fragments, int x0, int y0)
     {
         float farthest = 0;

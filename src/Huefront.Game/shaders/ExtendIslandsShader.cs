@@ -162,6 +162,8 @@ public sealed class ExtendIslandsShader : SoftwareShader
         private int version = -1;
         private int reach = -1;
 
+        // Made once per surface, at its first stroke, so it is compiled optimised at once.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int[] For(RenderTexture marks, int reach, ExtendIslandsShader shader)
         {
             if (marks.Version == version && reach == this.reach && sources.Length == marks.Width * marks.Height)
@@ -182,7 +184,11 @@ public sealed class ExtendIslandsShader : SoftwareShader
                 }
             }
 
-            selfRows = new bool[marks.Height];
+            if (selfRows.Length != marks.Height)
+            {
+                selfRows = new bool[marks.Height];
+            }
+
             for (int y = 0; y < marks.Height; y++)
             {
                 int row = y * marks.Width;
