@@ -44,6 +44,9 @@ public class ReferencePassTests : RuntimeFixture
                 case 160:
                     brush.Clear(wall);
                     break;
+                case 180:
+                    brush.Clear(floor); // a painted surface that covers its whole texture: the wipe is one fill per texture
+                    break;
             }
 
             Paintable target = surfaces[Random.Range(0, surfaces.Length)];
