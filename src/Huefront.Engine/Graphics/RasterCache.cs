@@ -203,7 +203,7 @@ internal sealed class RasterCache
 
                     if (bounded && tileMap[tile].IsFitted)
                     {
-                        ShadeFootprint(program, tile, square, centre, radius, texels, ref written);
+                        ShadeUnder(program, tileMap[tile], square, centre, radius, texels, ref written);
                         continue;
                     }
 
@@ -215,35 +215,59 @@ internal sealed class RasterCache
         target.Changed(written.Rect);
     }
 
-    // A mesh laid flat over the whole target in one piece finds the tiles under the sphere from the sphere itself.
-    private void ShadeChart(SoftwareShader program, Vector3 centre, float radius, Span<Color32> texels, ref TexelBounds written)
+    // A mesh laid flat over the whole target in one piece finds the texels under the sphere from the sphere itself.
+    private void ShadeChart(SoftwareShader program, Vector3 centre, float radius, Span<Color32> texels, ref TexelBounds written) =>
+        ShadeUnder(program, chart, new RectInt(0, 0, width, height), centre, radius, texels, ref written);
+
+    // The texels of an area of full tiles (one tile, or the whole target) that lie under the sphere, found from the
+    // area's map, go to the fragment stage a row at a time; where the shader writes one texel throughout a core,
+    // the texels surely inside it are just set.
+    private void ShadeUnder(SoftwareShader program, in TileMap map, RectInt area, Vector3 centre, float radius, Span<Color32> texels, ref TexelBounds written)
     {
-        if (!chart.TryFootprint(chart.Locate(centre, radius), radius, width, height, out RectInt footprint))
+        StrokeOnTile at = map.Locate(centre, radius);
+        if (!map.TryFootprint(at, radius, area.Width, area.Height, out RectInt local))
         {
             return;
         }
 
-        for (int ty = footprint.Y / TileSize; ty <= (footprint.YMax - 1) / TileSize; ty++)
+        bool hasCore = program.TryGetConstantCore(out float core, out Color32 coreTexel);
+        for (int y = local.Y; y < local.YMax; y++)
         {
-            for (int tx = footprint.X / TileSize; tx <= (footprint.XMax - 1) / TileSize; tx++)
+            if (!map.TrySpan(at, y, radius, inward: false, area.Width, out int x0, out int x1))
             {
-                int tile = (ty * tilesAcross) + tx;
-                RectInt square = TileRect(tx, ty);
-                if (program.TryGetConstantTexel(tileMin[tile], tileMax[tile], out Color32 constant))
-                {
-                    Fill(fragments.AsSpan(tileStart[tile], tileStart[tile + 1] - tileStart[tile]), true, square, constant, texels);
-                    written.Add(square);
-                    continue;
-                }
-
-                if (tileMap[tile].IsFitted)
-                {
-                    ShadeFootprint(program, tile, square, centre, radius, texels, ref written);
-                    continue;
-                }
-
-                program.FragmentRun(fragments.AsSpan(tileStart[tile], tileStart[tile + 1] - tileStart[tile]), tileMin[tile], tileMax[tile], square, texels, width, height, ref written);
+                continue;
             }
+
+            x0 = Math.Max(x0, local.X);
+            x1 = Math.Min(x1, local.XMax - 1);
+            int row = area.Y + y, left = area.X;
+            if (!hasCore || !map.TrySpan(at, y, core, inward: true, area.Width, out int c0, out int c1) || c0 > x1 || c1 < x0)
+            {
+                RunRow(program, row, left + x0, left + x1, texels, ref written);
+                continue;
+            }
+
+            c0 = Math.Max(c0, x0);
+            c1 = Math.Min(c1, x1);
+            RunRow(program, row, left + x0, left + c0 - 1, texels, ref written);
+            texels.Slice((row * width) + left + c0, c1 - c0 + 1).Fill(coreTexel);
+            written.Add(RectInt.FromMinMax(left + c0, row, left + c1 + 1, row + 1));
+            RunRow(program, row, left + c1 + 1, left + x1, texels, ref written);
+        }
+    }
+
+    // Texels x0 to x1 of row y, all in full tiles, through the fragment stage a tile at a time.
+    private void RunRow(SoftwareShader program, int y, int x0, int x1, Span<Color32> texels, ref TexelBounds written)
+    {
+        int ty = y / TileSize;
+        for (int x = x0; x <= x1;)
+        {
+            int tx = x / TileSize, tile = (ty * tilesAcross) + tx;
+            RectInt square = TileRect(tx, ty);
+            int last = Math.Min(x1, square.XMax - 1);
+            int first = tileStart[tile] + ((y - square.Y) * square.Width) + x - square.X;
+            program.FragmentRun(fragments.AsSpan(first, last - x + 1), tileMin[tile], tileMax[tile], square, texels, width, height, ref written);
+            x = last + 1;
         }
     }
 
@@ -266,52 +290,6 @@ internal sealed class RasterCache
         int tx = x / TileSize, ty = y / TileSize;
         RectInt square = TileRect(tx, ty);
         return fragments[tileStart[(ty * tilesAcross) + tx] + ((y - square.Y) * square.Width) + x - square.X];
-    }
-
-    // Only the texels of a full tile that lie under the sphere, found from the tile's map, go to the fragment stage,
-    // a row at a time; where the shader writes one texel throughout a core, the texels surely inside it are just set.
-    private void ShadeFootprint(SoftwareShader program, int tile, RectInt square, Vector3 centre, float radius, Span<Color32> texels, ref TexelBounds written)
-    {
-        ref readonly TileMap map = ref tileMap[tile];
-        StrokeOnTile at = map.Locate(centre, radius);
-        if (!map.TryFootprint(at, radius, square.Width, square.Height, out RectInt local))
-        {
-            return;
-        }
-
-        bool hasCore = program.TryGetConstantCore(out float core, out Color32 coreTexel);
-        int start = tileStart[tile];
-        for (int y = local.Y; y < local.YMax; y++)
-        {
-            if (!map.TrySpan(at, y, radius, inward: false, square.Width, out int x0, out int x1))
-            {
-                continue;
-            }
-
-            x0 = Math.Max(x0, local.X);
-            x1 = Math.Min(x1, local.XMax - 1);
-            int rowStart = start + (y * square.Width);
-            if (!hasCore || !map.TrySpan(at, y, core, inward: true, square.Width, out int c0, out int c1) || c0 > x1 || c1 < x0)
-            {
-                Run(program, tile, square, rowStart, x0, x1, texels, ref written);
-                continue;
-            }
-
-            c0 = Math.Max(c0, x0);
-            c1 = Math.Min(c1, x1);
-            Run(program, tile, square, rowStart, x0, c0 - 1, texels, ref written);
-            texels.Slice(((square.Y + y) * width) + square.X + c0, c1 - c0 + 1).Fill(coreTexel);
-            written.Add(RectInt.FromMinMax(square.X + c0, square.Y + y, square.X + c1 + 1, square.Y + y + 1));
-            Run(program, tile, square, rowStart, c1 + 1, x1, texels, ref written);
-        }
-    }
-
-    private void Run(SoftwareShader program, int tile, RectInt square, int rowStart, int x0, int x1, Span<Color32> texels, ref TexelBounds written)
-    {
-        if (x0 <= x1)
-        {
-            program.FragmentRun(fragments.AsSpan(rowStart + x0, x1 - x0 + 1), tileMin[tile], tileMax[tile], square, texels, width, height, ref written);
-        }
     }
 
     // A tile whose fragments cover each of its texels once is filled row by row; any other texel by texel.

@@ -23,6 +23,7 @@ internal readonly struct TileMap
     private readonly float metricXX;
     private readonly float metricXY;
     private readonly float metricYY;
+    private readonly float overXX;
     private readonly float inverseXX;
     private readonly float inverseXY;
     private readonly float inverseYY;
@@ -33,6 +34,7 @@ internal readonly struct TileMap
         metricXX = Vector3.Dot(stepX, stepX);
         metricXY = Vector3.Dot(stepX, stepY);
         metricYY = Vector3.Dot(stepY, stepY);
+        overXX = 1f / metricXX;
         this.origin = origin;
         this.stepX = stepX;
         this.stepY = stepY;
@@ -167,7 +169,7 @@ internal readonly struct TileMap
         }
 
         float root = MathF.Sqrt(disc);
-        float from = at.X + ((-b - root) / metricXX), to = at.X + ((-b + root) / metricXX);
+        float from = at.X + ((-b - root) * overXX), to = at.X + ((-b + root) * overXX);
         float slack = inward ? -EdgeSlack : EdgeSlack;
         x0 = First(from - slack, w);
         x1 = Last(to + slack, w);
