@@ -111,7 +111,12 @@ internal sealed class RasterCache
         }
 
         // A stable placement keeps draw order among the fragments of each texel.
-        Resize(ref fragments, collected.Length);
+        // Every slot is written below, so the array need not be cleared first.
+        if (fragments.Length != collected.Length)
+        {
+            fragments = GC.AllocateUninitializedArray<CachedFragment>(collected.Length);
+        }
+
         Resize(ref next, tileCount);
         Array.Copy(tileStart, next, tileCount);
         foreach (CachedFragment f in collected)
