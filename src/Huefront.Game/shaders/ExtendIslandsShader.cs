@@ -28,6 +28,8 @@ public sealed class ExtendIslandsShader : SoftwareShader
     private int reach;
     private (int Dx, int Dy)[] neighbours = [];
     private IslandMap? islandMap;
+    private IslandMap? lastMap;
+    private RenderTexture? lastMarks;
 
     /// <summary>The shared program; materials made from it read their own properties.</summary>
     public static ExtendIslandsShader Shared { get; } = new();
@@ -64,7 +66,7 @@ public sealed class ExtendIslandsShader : SoftwareShader
         // even one that a wipe turns into a fill) and not at its first stroke in play.
         islandMap = sourceTexture is RenderTexture from && islandsTexture is RenderTexture islandMarks
             && from.Width == islandMarks.Width && from.Height == islandMarks.Height
-            ? Maps.GetValue(islandMarks, _ => new IslandMap()).Prepare(islandMarks, reach, neighbours)
+            ? MapOf(islandMarks).Prepare(islandMarks, reach, neighbours)
             : null;
     }
 
@@ -126,6 +128,18 @@ public sealed class ExtendIslandsShader : SoftwareShader
                 }
             }
         }
+    }
+
+    // Strokes come in runs on one surface, so the last surface's map is at hand without a table look-up.
+    private IslandMap MapOf(RenderTexture marks)
+    {
+        if (!ReferenceEquals(marks, lastMarks) || lastMap == null)
+        {
+            lastMap = Maps.GetValue(marks, _ => new IslandMap());
+            lastMarks = marks;
+        }
+
+        return lastMap;
     }
 
     private bool IsIsland(int x, int y)
