@@ -214,20 +214,20 @@ public sealed class Canvas : Behaviour
             return;
         }
 
+        // One pass over the components: a switched-off canvas among them takes back what the pass added.
         IReadOnlyList<Component> components = go.Components;
+        int first = into.Count;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Canvas { Enabled: false })
-            {
-                return;
-            }
-        }
-
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } g)
+            Component c = components[i];
+            if (c is Graphic { Enabled: true, IsDestroyed: false } g)
             {
                 into.Add(g);
+            }
+            else if (c is Canvas { Enabled: false })
+            {
+                into.RemoveRange(first, into.Count - first);
+                return;
             }
         }
 

@@ -209,9 +209,11 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Screen pixels per canvas unit along the element's vertical axis (for text and line sizes).</summary>
-    public float ScreenPixelsPerUnit()
+    public float ScreenPixelsPerUnit() => ScreenPixelsPerUnit(GetScreenRect());
+
+    /// <summary>As <see cref="ScreenPixelsPerUnit()"/>, from the element's screen rectangle already worked out by <see cref="GetScreenRect"/>.</summary>
+    internal float ScreenPixelsPerUnit(RectangleF r)
     {
-        RectangleF r = GetScreenRect();
         float h = Size.Y;
         if (h > 1e-4f)
         {
