@@ -66,13 +66,27 @@ internal sealed class PhysicsScene : IDisposable
         }
 
         c.GetWorldPose(out Vector3 position, out Quaternion rotation);
-        RigidBody body = World.CreateRigidBody();
+
+        // A collider switched on again (a pickup put back out, a character back from a fall) takes back the body and
+        // shapes it had, so that switching on makes nothing new.
+        RigidBody? parked = c.ParkedBody is { } kept && kept.World == World ? kept : null;
+        c.ParkedBody = null;
+        RigidBody body = parked ?? World.CreateRigidBody();
         body.Tag = c;
         body.MotionType = MotionType.Static;
         body.Position = position.ToJ();
         body.Orientation = rotation.ToJ();
         c.Body = body;
-        BuildShapes(c);
+        if (parked != null && c.Shapes.Count > 0 && c.BuiltScale == c.Transform.LossyScale)
+        {
+            AttachShapes(c);
+        }
+        else
+        {
+            c.Shapes.Clear();
+            BuildShapes(c);
+        }
+
         c.RememberPlacement();
         colliders.Add(c);
         (c.Transform.OwnColliders ??= []).Add(c);
@@ -96,11 +110,20 @@ internal sealed class PhysicsScene : IDisposable
         c.AttachedRigidbody?.Unbind();
         if (c.Body.World == World)
         {
-            World.Remove(c.Body);
+            // Out of the query tree and the solver, but kept with its shapes for when the collider is switched on again.
+            for (int i = c.Shapes.Count - 1; i >= 0; i--)
+            {
+                c.Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            }
+
+            c.ParkedBody = c.Body;
+        }
+        else
+        {
+            c.Shapes.Clear();
         }
 
         c.Body = null;
-        c.Shapes.Clear();
         colliders.Remove(c);
         if (c.Transform.OwnColliders?.Remove(c) == true)
         {
@@ -108,6 +131,18 @@ internal sealed class PhysicsScene : IDisposable
         }
 
         segments.Removed(c);
+    }
+
+    /// <summary>Lets go of the body a switched-off collider keeps (it is being destroyed).</summary>
+    public void Forget(Collider c)
+    {
+        if (c.ParkedBody is { } parked && parked.World == World)
+        {
+            World.Remove(parked);
+        }
+
+        c.ParkedBody = null;
+        c.Shapes.Clear();
     }
 
     /// <summary>Remakes a collider's shapes in place (after a size or scale change).</summary>
@@ -471,10 +506,18 @@ internal sealed class PhysicsScene : IDisposable
         Vector3 scale = c.Transform.LossyScale;
         c.CreateShapes(c.Shapes, scale);
         c.BuiltScale = scale;
-        if (c.Shapes.Count > 0)
+        AttachShapes(c);
+    }
+
+    private static void AttachShapes(Collider c)
+    {
+        // Only what a rigid body carries needs mass (worked out once, with the last shape); a mesh's triangles have none
+        // to give. One by one, as the list overload boxes an enumerator.
+        List<RigidBodyShape> shapes = c.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
         {
-            // Only what a rigid body carries needs mass; a mesh's triangles have none to give.
-            c.Body!.AddShapes(c.Shapes, c.CanBeMovedByRigidbody ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
+            bool last = i == shapes.Count - 1;
+            c.Body!.AddShape(shapes[i], last && c.CanBeMovedByRigidbody ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
         }
     }
 
