@@ -147,7 +147,7 @@ public sealed class CharacterController : CapsuleShapeCollider
     {
         builtRadius = MathF.Max(MathF.Abs(Radius), PhysicsScene.MinimumExtent * 10);
         builtHalfLength = MathF.Max((MathF.Abs(Height) * 0.5f) - builtRadius, 0);
-        shapes.Add(new CapsuleShape(builtRadius, builtHalfLength * 2));
+        shapes.Add(new LooseCapsuleShape(builtRadius, builtHalfLength * 2));
     }
 
     private Vector3 MoveHorizontally(PhysicsScene scene, Vector3 position, Vector3 horizontal, float feet, ref CollisionFlags flags)

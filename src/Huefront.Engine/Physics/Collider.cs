@@ -2,6 +2,7 @@ using System.Numerics;
 using Huefront.Engine.Graphics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Huefront.Engine.Physics;
 
@@ -77,8 +78,10 @@ public abstract class Collider : Behaviour
             Vector3 max = new(float.MinValue);
             foreach (RigidBodyShape shape in Shapes)
             {
-                min = Vector3.Min(min, shape.WorldBoundingBox.Min.ToNumerics());
-                max = Vector3.Max(max, shape.WorldBoundingBox.Max.ToNumerics());
+                // The tree holds a loose box for a character's capsule; the collider's own box is the capsule's.
+                JBoundingBox box = shape is LooseCapsuleShape loose ? loose.ExactBox(Body!.Orientation, Body.Position) : shape.WorldBoundingBox;
+                min = Vector3.Min(min, box.Min.ToNumerics());
+                max = Vector3.Max(max, box.Max.ToNumerics());
             }
 
             return new Bounds((min + max) * 0.5f, max - min);

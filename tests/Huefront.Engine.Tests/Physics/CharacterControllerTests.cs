@@ -145,6 +145,36 @@ public sealed class CharacterControllerTests : RuntimeFixture
     }
 
     [Fact]
+    public void Queries_find_the_capsule_exactly_where_it_walks_in_small_steps()
+    {
+        Floor();
+        CharacterController cc = Character(Vector3.Zero, "Walker");
+        CharacterController other = Character(new Vector3(0, 0, 3), "Other");
+        var found = new Collider?[4];
+
+        for (int i = 1; i <= 60; i++)
+        {
+            cc.Move(new Vector3(0.05f, 0, 0));
+            float x = cc.Transform.Position.X;
+            Assert.Equal(i * 0.05f, x, 3);
+
+            // Its side, and a hair past it (inside the room the capsule keeps in the query tree).
+            Assert.True(PhysicsApi.Raycast(new Vector3(x, 1, -5), Vector3.UnitZ, out RaycastHit hit, 10));
+            Assert.Same(cc, hit.Collider);
+            Assert.Equal(4.5f, hit.Distance, 3);
+            Assert.False(PhysicsApi.Raycast(new Vector3(x + 0.51f, 1, -5), Vector3.UnitZ, out hit, 7.5f) && hit.Collider == cc);
+            Assert.Equal(0, PhysicsApi.OverlapSphereNonAlloc(new Vector3(x + 0.6f, 1, 0), 0.05f, found));
+            Assert.True(Vector3.Distance(new Vector3(1, 2, 1), cc.Bounds.Size) < 1e-4f);
+
+            // Another character walking at it stops at its capsule, not at the room around it.
+            other.Transform.Position = new Vector3(x, 0, 3);
+            PhysicsApi.SyncTransforms();
+            other.Move(new Vector3(0, 0, -3));
+            Assert.InRange(other.Transform.Position.Z, 1 - Skin, 1 + Skin);
+        }
+    }
+
+    [Fact]
     public void Walks_out_of_what_it_overlaps_and_through_triggers()
     {
         Floor();
