@@ -8,7 +8,6 @@ using Huefront.Game.automation;
 using Huefront.Game.core;
 using Huefront.Game.levels;
 using Huefront.Game.paint;
-using PhysicsWorld = Huefront.Engine.Physics.Physics;
 
 namespace Huefront.Bench;
 
@@ -154,12 +153,11 @@ public static class MatchBenchmark
         return ((min + max) / 2, MathF.Max(1f, 0.3f * MathF.Min(size.X, size.Y)));
     }
 
-    // A character stands outside the arena when nothing of the arena lies under it.
     private static bool AnyOutside(List<ShootingSystem> characters)
     {
         foreach (ShootingSystem c in characters)
         {
-            if (Component.IsAlive(c) && !PhysicsWorld.Raycast(c.Transform.Position + (Vector3.UnitY * 0.5f), -Vector3.UnitY, 5f))
+            if (Component.IsAlive(c) && ArenaWatch.IsOutside(c.Transform.Position))
             {
                 return true;
             }
