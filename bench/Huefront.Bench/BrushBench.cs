@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
+using Huefront.Engine.Input;
+using Huefront.Game.levels;
 using Huefront.TestSupport;
 using Huefront.Game.paint;
 
@@ -60,9 +62,15 @@ public static class BrushBench
         double reference = PerSecond(Stroke, seconds);
         Graphics.ReferencePasses = false;
 
-        void Clearing() => brush.Clear(floor);
+        // A wipe of a painted surface: each follows one small stroke, whose own time is taken off again.
+        void Clearing()
+        {
+            Stroke();
+            brush.Clear(floor);
+        }
+
         Repeat(Clearing, 50);
-        double clearMs = 1000.0 / PerSecond(Clearing, seconds);
+        double clearMs = (1000.0 / PerSecond(Clearing, seconds)) - (1000.0 / fast);
         var plain = new Color32[Paintable.TEXTURE_SIZE * Paintable.TEXTURE_SIZE];
         double fillMs = 1000.0 / PerSecond(() => plain.AsSpan().Fill(default), seconds);
 
@@ -93,15 +101,55 @@ public static class BrushBench
         Repeat(Disc, 20_000);
         double discUs = 1e6 / PerSecond(Disc, seconds);
 
+        (double initMs, double initBytes, int surfaces) = SurfaceInitialisation();
+
         Console.WriteLine("brush: one 128 x 128 surface, 10 x 10 units, 200 triangles; strokes of radius 0.05 to 0.2, hardness 1, strength 1");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  fast path       {fast,12:F0} strokes/s  ({1e6 / fast:F2} us per stroke)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  reference path  {reference,12:F0} strokes/s  ({1e6 / reference:F2} us per stroke)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  clearing stroke {clearMs,12:F3} ms  (a 64 KB fill of the mask: {fillMs:F4} ms)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game stroke     {gameStrokeUs,12:F2} us  (on a {TileWidth} x {TileDepth} floor tile; writing its disc alone: {discUs:F3} us)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  surface set-up  {initMs,12:F2} ms  ({initBytes / 1e6:F2} MB allocated) in the frame that initialises the first level's {surfaces} surfaces"));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"brush: fast_strokes_per_s={fast:F0} reference_strokes_per_s={reference:F0} ratio={fast / reference:F1} clear_ms={clearMs:F4} fill_ms={fillMs:F4} game_stroke_us={gameStrokeUs:F2} disc_write_us={discUs:F3} alloc_bytes_per_stroke={allocPerStroke:F1}"));
+            $"brush: fast_strokes_per_s={fast:F0} reference_strokes_per_s={reference:F0} ratio={fast / reference:F1} clear_ms={clearMs:F4} fill_ms={fillMs:F4} game_stroke_us={gameStrokeUs:F2} disc_write_us={discUs:F3} alloc_bytes_per_stroke={allocPerStroke:F1} surface_init_ms={initMs:F2} surface_init_bytes={initBytes:F0} surfaces={surfaces}"));
         Runtime.Reset();
+    }
+
+    // Opens the first level headless twice and times, in the second (warm) opening, the frame in which its paint
+    // surfaces make their textures, draw their islands and wipe themselves.
+    private static (double Ms, double Bytes, int Surfaces) SurfaceInitialisation()
+    {
+        double ms = 0, bytes = 0;
+        int surfaces = 0;
+        for (int opening = 0; opening < 2; opening++)
+        {
+            Runtime.Reset();
+            Application.ContentPath = ContentFolder.Find();
+            Input.SetSource(new ScriptedInputSource());
+            if (!GameBootstrap.Start())
+            {
+                throw new InvalidOperationException("The build list could not be read.");
+            }
+
+            for (int frame = 0; frame < 10 && surfaces == 0; frame++)
+            {
+                int strokes = PaintManager.Instance?.StrokeCount ?? 0;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long start = Stopwatch.GetTimestamp();
+                Runtime.Step(1f / 60f);
+                long ticks = Stopwatch.GetTimestamp() - start;
+                if (PaintManager.Instance is { } manager && manager.StrokeCount > strokes && opening == 1)
+                {
+                    ms = ticks * 1000.0 / Stopwatch.Frequency;
+                    bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                    surfaces = Runtime.FindObjectsOfType<Paintable>().Count;
+                }
+            }
+        }
+
+        Input.SetSource(null);
+        Runtime.Reset();
+        return (ms, bytes, surfaces);
     }
 
     // The least a stroke on the tile has to do: every texel of its disc, found from its bounds, set to the colour.

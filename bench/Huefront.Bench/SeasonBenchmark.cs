@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Storage;
 using Huefront.Game.automation;
@@ -27,10 +28,20 @@ public static class SeasonBenchmark
             PlayerPrefs.Open(data);
             Random.InitState(seed);
             var clock = Stopwatch.StartNew();
-            IReadOnlyList<MatchResult> results = HeadlessMatches.Play(matches, seed, decided: r => Console.WriteLine(r.ToString()));
+            var watch = new ArenaWatch();
+            var ends = new List<(int Level, Vector3 At)>();
+            IReadOnlyList<MatchResult> results = HeadlessMatches.Play(
+                matches,
+                seed,
+                decided: r =>
+                {
+                    Console.WriteLine(r.ToString());
+                    ends.Add((r.LevelId, watch.LastInPlay));
+                },
+                stepped: watch.Look);
             clock.Stop();
             Runtime.Reset();
-            Summarise(matches, results, clock.Elapsed);
+            Summarise(matches, results, clock.Elapsed, watch, ends);
         }
         finally
         {
@@ -38,8 +49,15 @@ public static class SeasonBenchmark
         }
     }
 
-    private static void Summarise(int asked, IReadOnlyList<MatchResult> results, TimeSpan wall)
+    private static void Summarise(int asked, IReadOnlyList<MatchResult> results, TimeSpan wall, ArenaWatch watch, List<(int Level, Vector3 At)> ends)
     {
+        // Where the bot left the player when each level's play ended, the last match of each level.
+        foreach (var group in ends.GroupBy(e => e.Level).OrderBy(g => g.Key))
+        {
+            Vector3 at = group.Last().At;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level {group.Key}: {group.Count()} matches, the player ended the last one's play at ({at.X:F2}, {at.Y:F2}, {at.Z:F2})"));
+        }
+
         if (results.Count < asked)
         {
             Console.WriteLine($"  only {results.Count} of {asked} matches were decided: the game stopped early.");
@@ -49,7 +67,7 @@ public static class SeasonBenchmark
         double Mean(ColorType color) => results.Sum(r => r.ShareOf(color)) / n;
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"season: matches={results.Count} blue_win_rate={results.Count(r => r.Success) / (double)n:F2} green_mean_share={Mean(ColorType.Green):F1} red_mean_share={Mean(ColorType.Red):F1} blue_mean_share={Mean(ColorType.Blue):F1} seconds={wall.TotalSeconds:F1}"));
+            $"season: matches={results.Count} blue_win_rate={results.Count(r => r.Success) / (double)n:F2} green_mean_share={Mean(ColorType.Green):F1} red_mean_share={Mean(ColorType.Red):F1} blue_mean_share={Mean(ColorType.Blue):F1} seconds={wall.TotalSeconds:F1} outside_arena_frames={watch.OutsideFrames}"));
     }
 
     private static int Option(string[] args, string name, int fallback)

@@ -58,20 +58,32 @@ public static class Graphics
             shader.Begin(material);
         }
 
-        RectInt region = ReferencePasses ? dest.Rect : RegionToRedo(source, dest, material, shader);
-        if (!region.IsEmpty)
+        // Inputs that still equal the recorded ones need not be recorded again.
+        bool sameInputs = false;
+        RectInt region = ReferencePasses ? dest.Rect : RegionToRedo(source, dest, material, shader, out sameInputs);
+        if (!ReferencePasses && source is RenderTexture whole && whole.IsUniform(out Color32 value)
+            && source.Width == dest.Width && source.Height == dest.Height && (shader == null || shader.CopiesSourceTexels))
         {
-            if (shader == null)
+            // A source of one value gives a target of that value: one fill, or none when the target holds it already.
+            dest.Fill(value);
+        }
+        else
+        {
+            if (!region.IsEmpty)
             {
-                Copy(source, dest, region);
+                if (shader == null)
+                {
+                    Copy(source, dest, region);
+                }
+                else
+                {
+                    RunFragments(shader, dest, region);
+                }
             }
-            else
-            {
-                RunFragments(shader, dest, region);
-            }
+
+            dest.Changed(region);
         }
 
-        dest.Changed(region);
         BlitRecord record = dest.Record;
         record.Source = source;
         record.SourceVersion = source.Version;
@@ -81,7 +93,7 @@ public static class Graphics
         {
             record.Inputs.Clear();
         }
-        else
+        else if (!sameInputs)
         {
             material.CaptureInputs(record.Inputs, source);
         }
@@ -123,7 +135,7 @@ public static class Graphics
             cache.Build(mesh, subMeshIndex, objectToWorld, target.Width, target.Height, shader);
         }
 
-        target.Changed(cache.Shade(target, shader));
+        cache.Shade(target, shader);
     }
 
     private static SoftwareShader ProgramOf(Material material) =>
@@ -131,10 +143,10 @@ public static class Graphics
         ?? throw new InvalidOperationException($"Material {material.Name} uses shader {material.Shader.Name}, which has no program the device can run.");
 
     // The last blit into dest still stands for everything but the texels near what changed in the source since.
-    private static RectInt RegionToRedo(Texture source, RenderTexture dest, Material? material, SoftwareShader? shader)
+    private static RectInt RegionToRedo(Texture source, RenderTexture dest, Material? material, SoftwareShader? shader, out bool sameInputs)
     {
         BlitRecord record = dest.Record;
-        bool sameInputs = material == null ? record.Inputs.Count == 0 : material.InputsEqual(record.Inputs, source);
+        sameInputs = material == null ? record.Inputs.Count == 0 : material.InputsEqual(record.Inputs, source);
         int reach = shader == null ? 0 : shader.BlitReach;
         if (record.Source != source || record.OwnVersion != dest.Version || record.Shader != shader || !sameInputs || reach < 0
             || source is not RenderTexture renderSource || source.Width != dest.Width || source.Height != dest.Height)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Huefront.Engine.Graphics;
 
@@ -6,7 +7,9 @@ namespace Huefront.Engine.Graphics;
 /// The fragments of one renderer's mesh on a target of one size, kept while the mesh, its sub-mesh, the
 /// object-to-world transform and the vertex stage stay the same. Fragments are grouped in square tiles of texels,
 /// in draw order within each tile, and every tile knows the world-space box of its fragments, so that a draw whose
-/// shader writes only inside a sphere visits only the tiles that the sphere reaches.
+/// shader writes only inside a sphere visits only the tiles that the sphere reaches. A tile whose fragments cover
+/// each of its texels once keeps them row by row with the affine map from its texels to the world that fits them
+/// (and how far they stray from it), so that such a draw visits only the texels of the sphere's footprint.
 /// </summary>
 internal sealed class RasterCache
 {
@@ -19,12 +22,19 @@ internal sealed class RasterCache
     // Slack on the sphere test so that float rounding can never skip a fragment the shader would write.
     private const float SphereSlack = 1e-4f;
 
-    private readonly List<CachedFragment> staging = [];
+    // Every cache rasterises through this one buffer (draws run on the main thread), so building a surface makes no garbage.
+    private static CachedFragment[] staging = [];
+    private static int stagingCount;
     private CachedFragment[] fragments = [];
     private int[] tileStart = [];
     private Vector3[] tileMin = [];
     private Vector3[] tileMax = [];
     private bool[] tileFull = [];
+    private TileMap[] tileMap = [];
+    private bool coversTarget;
+    private TileMap chart;
+    private Vector3 meshMin;
+    private Vector3 meshMax;
     private int[] next = [];
     private Vector3[] groupMin = [];
     private Vector3[] groupMax = [];
@@ -44,6 +54,7 @@ internal sealed class RasterCache
         && this.width == width && this.height == height && this.shader == shader;
 
     /// <summary>Rasterises the mesh afresh and keeps its fragments.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(Mesh mesh, int subMesh, Matrix4x4 objectToWorld, int width, int height, SoftwareShader shader)
     {
         this.mesh = mesh;
@@ -54,9 +65,15 @@ internal sealed class RasterCache
         this.height = height;
         this.shader = shader;
 
-        staging.Clear();
-        var collect = new Collector(staging);
+        stagingCount = 0;
+        if (staging.Length < width * height)
+        {
+            staging = new CachedFragment[width * height];
+        }
+
+        var collect = new Collector();
         Rasterizer.Draw(mesh, subMesh, objectToWorld, shader, width, height, ref collect);
+        ReadOnlySpan<CachedFragment> collected = staging.AsSpan(0, stagingCount);
 
         int tilesX = TilesAcross(width), tileCount = tilesX * TilesAcross(height);
         // A surface that moves is rasterised again at every stroke after a move; its arrays keep their sizes and are reused.
@@ -66,7 +83,7 @@ internal sealed class RasterCache
         Resize(ref tileMax, tileCount);
         Array.Fill(tileMin, new Vector3(float.PositiveInfinity));
         Array.Fill(tileMax, new Vector3(float.NegativeInfinity));
-        foreach (CachedFragment f in staging)
+        foreach (CachedFragment f in collected)
         {
             int tile = TileOf(f, tilesX);
             tileStart[tile + 1]++;
@@ -94,33 +111,73 @@ internal sealed class RasterCache
         }
 
         // A stable placement keeps draw order among the fragments of each texel.
-        Resize(ref fragments, staging.Count);
+        // Every slot is written below, so the array need not be cleared first.
+        if (fragments.Length != collected.Length)
+        {
+            fragments = GC.AllocateUninitializedArray<CachedFragment>(collected.Length);
+        }
+
         Resize(ref next, tileCount);
         Array.Copy(tileStart, next, tileCount);
-        foreach (CachedFragment f in staging)
+        foreach (CachedFragment f in collected)
         {
             fragments[next[TileOf(f, tilesX)]++] = f;
         }
 
         Resize(ref tileFull, tileCount);
+        Resize(ref tileMap, tileCount);
+        coversTarget = true;
+        meshMin = new Vector3(float.PositiveInfinity);
+        meshMax = new Vector3(float.NegativeInfinity);
         for (int t = 0; t < tileCount; t++)
         {
-            tileFull[t] = CoversOnce(fragments.AsSpan(tileStart[t], tileStart[t + 1] - tileStart[t]), TileRect(t % tilesX, t / tilesX));
+            meshMin = Vector3.Min(meshMin, tileMin[t]);
+            meshMax = Vector3.Max(meshMax, tileMax[t]);
+            RectInt square = TileRect(t % tilesX, t / tilesX);
+            Span<CachedFragment> run = fragments.AsSpan(tileStart[t], tileStart[t + 1] - tileStart[t]);
+            tileFull[t] = CoversOnce(run, square);
+            tileMap[t] = default;
+            if (tileFull[t])
+            {
+                // Each texel has one fragment, so their order does not matter and row order lets a draw address them.
+                SortRowByRow(run, square);
+                tileMap[t] = TileMap.Fit(run, square);
+            }
+
+            coversTarget &= tileFull[t];
         }
 
-        staging.Clear();
+        chart = coversTarget ? FitChart() : default;
+
+        stagingCount = 0;
     }
 
     /// <summary>
     /// Shades the kept fragments into <paramref name="target"/>, a tile at a time, visiting only the groups and tiles
-    /// that the shader's sphere of influence reaches; returns the rectangle of the texels written.
+    /// that the shader's sphere of influence reaches, and records what it wrote on the target. A mesh that gets one
+    /// texel throughout is one fill of the texture when it covers all of it, and nothing at all when the texture
+    /// holds that texel everywhere already.
     /// </summary>
-    public RectInt Shade(RenderTexture target, SoftwareShader program)
+    public void Shade(RenderTexture target, SoftwareShader program)
     {
+        if (fragments.Length > 0 && program.TryGetConstantTexel(meshMin, meshMax, out Color32 everywhere)
+            && (coversTarget || (target.IsUniform(out Color32 held) && held == everywhere)))
+        {
+            target.Fill(everywhere);
+            return;
+        }
+
         bool bounded = program.TryGetInfluenceSphere(out Vector3 centre, out float radius);
-        float reach = (radius * radius * (1f + SphereSlack)) + SphereSlack;
-        Span<Color32> texels = target.Texels;
         var written = default(TexelBounds);
+        Span<Color32> texels = target.Texels;
+        if (bounded && chart.IsFitted)
+        {
+            ShadeChart(program, centre, radius, texels, ref written);
+            target.Changed(written.Rect);
+            return;
+        }
+
+        float reach = (radius * radius * (1f + SphereSlack)) + SphereSlack;
         int groupsX = GroupsAcross(tilesAcross);
         for (int g = 0; g < groupMin.Length; g++)
         {
@@ -149,12 +206,95 @@ internal sealed class RasterCache
                         continue;
                     }
 
+                    if (bounded && tileMap[tile].IsFitted)
+                    {
+                        ShadeUnder(program, tileMap[tile], square, centre, radius, texels, ref written);
+                        continue;
+                    }
+
                     program.FragmentRun(fragments.AsSpan(start, end - start), tileMin[tile], tileMax[tile], square, texels, width, height, ref written);
                 }
             }
         }
 
-        return written.Rect;
+        target.Changed(written.Rect);
+    }
+
+    // A mesh laid flat over the whole target in one piece finds the texels under the sphere from the sphere itself.
+    private void ShadeChart(SoftwareShader program, Vector3 centre, float radius, Span<Color32> texels, ref TexelBounds written) =>
+        ShadeUnder(program, chart, new RectInt(0, 0, width, height), centre, radius, texels, ref written);
+
+    // The texels of an area of full tiles (one tile, or the whole target) that lie under the sphere, found from the
+    // area's map, go to the fragment stage a row at a time; where the shader writes one texel throughout a core,
+    // the texels surely inside it are just set.
+    private void ShadeUnder(SoftwareShader program, in TileMap map, RectInt area, Vector3 centre, float radius, Span<Color32> texels, ref TexelBounds written)
+    {
+        StrokeOnTile at = map.Locate(centre, radius);
+        if (!map.TryFootprint(at, radius, area.Width, area.Height, out RectInt local))
+        {
+            return;
+        }
+
+        bool hasCore = program.TryGetConstantCore(out float core, out Color32 coreTexel);
+        for (int y = local.Y; y < local.YMax; y++)
+        {
+            if (!map.TrySpan(at, y, radius, inward: false, area.Width, out int x0, out int x1))
+            {
+                continue;
+            }
+
+            x0 = Math.Max(x0, local.X);
+            x1 = Math.Min(x1, local.XMax - 1);
+            int row = area.Y + y, left = area.X;
+            if (!hasCore || !map.TrySpan(at, y, core, inward: true, area.Width, out int c0, out int c1) || c0 > x1 || c1 < x0)
+            {
+                RunRow(program, row, left + x0, left + x1, texels, ref written);
+                continue;
+            }
+
+            c0 = Math.Max(c0, x0);
+            c1 = Math.Min(c1, x1);
+            RunRow(program, row, left + x0, left + c0 - 1, texels, ref written);
+            texels.Slice((row * width) + left + c0, c1 - c0 + 1).Fill(coreTexel);
+            written.Add(RectInt.FromMinMax(left + c0, row, left + c1 + 1, row + 1));
+            RunRow(program, row, left + c1 + 1, left + x1, texels, ref written);
+        }
+    }
+
+    // Texels x0 to x1 of row y, all in full tiles, through the fragment stage a tile at a time.
+    private void RunRow(SoftwareShader program, int y, int x0, int x1, Span<Color32> texels, ref TexelBounds written)
+    {
+        int ty = y / TileSize;
+        for (int x = x0; x <= x1;)
+        {
+            int tx = x / TileSize, tile = (ty * tilesAcross) + tx;
+            RectInt square = TileRect(tx, ty);
+            int last = Math.Min(x1, square.XMax - 1);
+            int first = tileStart[tile] + ((y - square.Y) * square.Width) + x - square.X;
+            program.FragmentRun(fragments.AsSpan(first, last - x + 1), tileMin[tile], tileMax[tile], square, texels, width, height, ref written);
+            x = last + 1;
+        }
+    }
+
+    // The map of the whole target when every tile is full and one affine map fits them all to within a quarter texel.
+    private TileMap FitChart()
+    {
+        TileMap whole = TileMap.Through(FragmentAt(0, 0).World, FragmentAt(width - 1, 0).World, FragmentAt(0, height - 1).World, width, height);
+        if (!whole.IsFitted)
+        {
+            return default;
+        }
+
+        whole = whole.WithStray(fragments, 0, 0);
+        return whole.Stray < 0.25f * whole.ShorterStep ? whole : default;
+    }
+
+    // The one fragment of texel (x, y) of a target whose tiles are all full.
+    private CachedFragment FragmentAt(int x, int y)
+    {
+        int tx = x / TileSize, ty = y / TileSize;
+        RectInt square = TileRect(tx, ty);
+        return fragments[tileStart[(ty * tilesAcross) + tx] + ((y - square.Y) * square.Width) + x - square.X];
     }
 
     // A tile whose fragments cover each of its texels once is filled row by row; any other texel by texel.
@@ -176,6 +316,7 @@ internal sealed class RasterCache
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool CoversOnce(ReadOnlySpan<CachedFragment> run, RectInt square)
     {
         if (run.Length != square.Width * square.Height)
@@ -190,6 +331,18 @@ internal sealed class RasterCache
         }
 
         return System.Numerics.BitOperations.PopCount(seen) == run.Length;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void SortRowByRow(Span<CachedFragment> run, RectInt square)
+    {
+        Span<CachedFragment> ordered = stackalloc CachedFragment[TileSize * TileSize];
+        foreach (CachedFragment f in run)
+        {
+            ordered[((f.Y - square.Y) * square.Width) + f.X - square.X] = f;
+        }
+
+        ordered[..run.Length].CopyTo(run);
     }
 
     private RectInt TileRect(int tx, int ty) =>
@@ -215,8 +368,17 @@ internal sealed class RasterCache
         return d.LengthSquared();
     }
 
-    private readonly struct Collector(List<CachedFragment> into) : IFragmentSink
+    private readonly struct Collector : IFragmentSink
     {
-        public void Emit(int x, int y, Vector3 world) => into.Add(new CachedFragment((ushort)x, (ushort)y, world));
+        public void Emit(int x, int y, Vector3 world)
+        {
+            // Overlapping texture coordinates can give more fragments than texels; the buffer then grows once.
+            if (stagingCount == staging.Length)
+            {
+                Array.Resize(ref staging, staging.Length * 2);
+            }
+
+            staging[stagingCount++] = new CachedFragment((ushort)x, (ushort)y, world);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Huefront.Engine.Graphics;
 
@@ -10,6 +11,8 @@ namespace Huefront.Engine.Graphics;
 /// texels exactly once, and no texel is covered twice by a mesh whose texture coordinates do not overlap. Edge tests
 /// are exact integer arithmetic. The world position of a fragment is interpolated with the barycentric weights of
 /// the texel centre. Triangles are drawn in index order; within a triangle, rows bottom to top, columns left to right.
+/// A level rasterises each surface once, as it opens, so the loops are compiled optimised at once rather than
+/// after many calls.
 /// </summary>
 internal static class Rasterizer
 {
@@ -22,6 +25,7 @@ internal static class Rasterizer
     private static VertexOutput[] outputs = [];
 
     /// <summary>Runs the vertex stage over the mesh and emits the fragments of one sub-mesh to <paramref name="sink"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Draw<TSink>(Mesh mesh, int subMesh, Matrix4x4 objectToWorld, SoftwareShader shader, int width, int height, ref TSink sink)
         where TSink : struct, IFragmentSink
     {
@@ -45,6 +49,7 @@ internal static class Rasterizer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawTriangle<TSink>(VertexOutput a, VertexOutput b, VertexOutput c, int width, int height, ref TSink sink)
         where TSink : struct, IFragmentSink
     {
@@ -81,15 +86,17 @@ internal static class Rasterizer
         long biasC = IsTopLeft(ax, ay, bx, by) ? 1 : 0;
         double invArea = 1.0 / area;
 
+        // Along a row each edge function changes by a fixed amount per texel, so it is stepped, not recomputed.
+        long step0 = -(cy - by) * SubTexels, step1 = -(ay - cy) * SubTexels, step2 = -(by - ay) * SubTexels;
+        long px0 = ((long)xStart * SubTexels) + (SubTexels / 2);
         for (int y = yStart; y <= yEnd; y++)
         {
             long py = ((long)y * SubTexels) + (SubTexels / 2);
-            for (int x = xStart; x <= xEnd; x++)
+            long w0 = Edge(bx, by, cx, cy, px0, py);
+            long w1 = Edge(cx, cy, ax, ay, px0, py);
+            long w2 = Edge(ax, ay, bx, by, px0, py);
+            for (int x = xStart; x <= xEnd; x++, w0 += step0, w1 += step1, w2 += step2)
             {
-                long px = ((long)x * SubTexels) + (SubTexels / 2);
-                long w0 = Edge(bx, by, cx, cy, px, py);
-                long w1 = Edge(cx, cy, ax, ay, px, py);
-                long w2 = Edge(ax, ay, bx, by, px, py);
                 if (w0 + biasA > 0 && w1 + biasB > 0 && w2 + biasC > 0)
                 {
                     Vector3 world = (wa * (float)(w0 * invArea)) + (wb * (float)(w1 * invArea)) + (wc * (float)(w2 * invArea));

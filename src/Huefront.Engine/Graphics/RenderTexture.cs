@@ -13,6 +13,10 @@ public sealed class RenderTexture : Texture
     private readonly int[] changeVersions = new int[ChangeLogLength];
     private Color32[]? texels;
 
+    // True while every texel is known to hold uniformTexel: after a whole fill, until anything else writes.
+    private bool uniform;
+    private Color32 uniformTexel;
+
     /// <summary>Makes a render texture of the given size; <paramref name="depth"/> must be 0 (no depth buffer).</summary>
     public RenderTexture(int width, int height, int depth = 0)
     {
@@ -77,9 +81,12 @@ public sealed class RenderTexture : Texture
             return;
         }
 
-        texels = new Color32[Width * Height];
+        // Texel memory lives as long as the texture, like GPU memory: on the pinned heap the collector never moves it.
+        texels = GC.AllocateArray<Color32>(Width * Height, pinned: true);
         LiveCount++;
         Changed(Rect);
+        uniform = true;
+        uniformTexel = default;
     }
 
     /// <summary>Frees the texel memory; releasing a released texture does nothing.</summary>
@@ -98,6 +105,27 @@ public sealed class RenderTexture : Texture
     /// <summary>The texels row by row from the bottom, four bytes each (red, green, blue, alpha), for upload; empty while released.</summary>
     public ReadOnlySpan<Color32> GetPixelData() => texels;
 
+    /// <summary>True, with the value, when every texel is known to hold the same one.</summary>
+    internal bool IsUniform(out Color32 texel)
+    {
+        texel = uniformTexel;
+        return uniform && texels != null;
+    }
+
+    /// <summary>Sets every texel to <paramref name="texel"/>; nothing changes when the texture holds just that already.</summary>
+    internal void Fill(Color32 texel)
+    {
+        if (IsUniform(out Color32 held) && held == texel)
+        {
+            return;
+        }
+
+        Texels.AsSpan().Fill(texel);
+        Changed(Rect);
+        uniform = true;
+        uniformTexel = texel;
+    }
+
     /// <summary>Records that the texels inside <paramref name="rect"/> were written (nothing when it is empty).</summary>
     internal void Changed(RectInt rect)
     {
@@ -106,6 +134,7 @@ public sealed class RenderTexture : Texture
             return;
         }
 
+        uniform = false;
         Version++;
         int slot = Version % ChangeLogLength;
         changeRects[slot] = rect;
@@ -113,7 +142,7 @@ public sealed class RenderTexture : Texture
     }
 
     /// <summary>The rectangle holding every texel written after <paramref name="version"/>; the whole texture when that is no longer known.</summary>
-    internal RectInt ChangedSince(int version)
+    public RectInt ChangedSince(int version)
     {
         if (version > Version || Version - version > ChangeLogLength)
         {

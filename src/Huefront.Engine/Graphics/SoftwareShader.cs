@@ -73,6 +73,18 @@ public abstract class SoftwareShader : Shader
     }
 
     /// <summary>
+    /// After <see cref="Begin"/>, for draws with an influence sphere: true when every fragment closer than
+    /// <paramref name="core"/> to the sphere's centre gets the same <paramref name="texel"/>, so that the device may
+    /// set those texels without running the fragment stage; false by default.
+    /// </summary>
+    public virtual bool TryGetConstantCore(out float core, out Color32 texel)
+    {
+        core = 0;
+        texel = default;
+        return false;
+    }
+
+    /// <summary>
     /// Fills <paramref name="region"/> of <paramref name="target"/> (texels row by row, <paramref name="width"/> wide)
     /// in a blit, as <see cref="FragmentTexel"/> would texel by texel with a world position of zero, which is what it
     /// does by default. Programs override it with a loop of their own that gives the same texels.
@@ -101,6 +113,12 @@ public abstract class SoftwareShader : Shader
         radius = 0;
         return false;
     }
+
+    /// <summary>
+    /// After <see cref="Begin"/>, for blits: true when every texel the blit writes is a texel of its source, so that
+    /// a source of one value gives a target of that value; false by default.
+    /// </summary>
+    public virtual bool CopiesSourceTexels => false;
 
     /// <summary>
     /// After <see cref="Begin"/>, for blits: how many texels away from a texel the source may affect it (its

@@ -136,6 +136,42 @@ public sealed class CharacterController : CapsuleShapeCollider
         return flags;
     }
 
+    /// <summary>
+    /// Stands the character on the first surface on <paramref name="layerMask"/> under its middle, looked for from
+    /// <paramref name="lift"/> above its feet: up onto a step it has climbed, down after a drop. Where the capsule still
+    /// rests on the edge of what it walked off (a ledge, a ramp's side), it comes down only as far as it fits, never into
+    /// that edge. False when there is no ground under it.
+    /// </summary>
+    public bool StandOnGround(int layerMask, float lift)
+    {
+        Vector3 feet = Transform.Position;
+        if (!Physics.Raycast(feet + (Vector3.UnitY * lift), -Vector3.UnitY, out RaycastHit ground, float.PositiveInfinity, layerMask, QueryTriggerInteraction.Ignore))
+        {
+            return false;
+        }
+
+        float drop = feet.Y - ground.Point.Y;
+        float y = ground.Point.Y;
+        if (drop > 0 && IsRegistered)
+        {
+            // Coming down, the capsule meets either that ground (or the slope it lies on) or, beside it, the edge it
+            // walked off: there it stays, resting on the edge.
+            GetWorldPose(out Vector3 middle, out _);
+            if (Physics.Scene.SweepCapsule(SweepRadius, builtHalfLength, middle, new Vector3(0, -drop, 0), this, out _, out float fraction, out Vector3 contact)
+                && Vector3.Dot(contact - ground.Point, ground.Normal) > skinWidth + ContactOffset)
+            {
+                y = feet.Y - MathF.Max((fraction * drop) - ContactOffset, 0);
+            }
+        }
+
+        if (y != feet.Y)
+        {
+            Transform.Position = feet with { Y = y };
+        }
+
+        return true;
+    }
+
     /// <summary>The capsule stays upright whatever the object's rotation.</summary>
     internal override void GetWorldPose(out Vector3 position, out Quaternion rotation)
     {
@@ -147,7 +183,7 @@ public sealed class CharacterController : CapsuleShapeCollider
     {
         builtRadius = MathF.Max(MathF.Abs(Radius), PhysicsScene.MinimumExtent * 10);
         builtHalfLength = MathF.Max((MathF.Abs(Height) * 0.5f) - builtRadius, 0);
-        shapes.Add(new CapsuleShape(builtRadius, builtHalfLength * 2));
+        shapes.Add(new LooseCapsuleShape(builtRadius, builtHalfLength * 2));
     }
 
     private Vector3 MoveHorizontally(PhysicsScene scene, Vector3 position, Vector3 horizontal, float feet, ref CollisionFlags flags)
@@ -211,14 +247,18 @@ public sealed class CharacterController : CapsuleShapeCollider
                 break;
             }
 
-            if (!scene.SweepCapsule(SweepRadius, builtHalfLength, position, remaining, this, out Vector3 normal, out float fraction))
+            // Up or down, swept a contact gap further than the move, so that a fall never ends touching the floor: a
+            // sweep that starts touching cannot tell that floor from one it is inside, and the next fall would sink
+            // through it. (Sideways, what it creeps into is pushed out before each piece of a move.)
+            Vector3 direction = remaining / length;
+            float reach = horizontal ? length : length + ContactOffset;
+            if (!scene.SweepCapsule(SweepRadius, builtHalfLength, position, direction * reach, this, out Vector3 normal, out float fraction))
             {
                 position += remaining;
                 break;
             }
 
-            Vector3 direction = remaining / length;
-            float travel = MathF.Max((fraction * length) - ContactOffset, 0);
+            float travel = Math.Clamp((fraction * reach) - ContactOffset, 0, length);
             position += direction * travel;
             flags |= normal.Y > 0.3f ? CollisionFlags.Below : normal.Y < -0.3f ? CollisionFlags.Above : CollisionFlags.Sides;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Huefront.Engine.Graphics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Huefront.Engine.Physics;
 
@@ -17,6 +18,7 @@ public abstract class Collider : Behaviour
     private bool isTrigger;
     private Transform[] chain = [];
     private int[] chainVersions = [];
+    private int chainLength;
 
     /// <summary>Unique per collider; orders trigger pairs.</summary>
     internal readonly int Id = Interlocked.Increment(ref nextId);
@@ -24,7 +26,10 @@ public abstract class Collider : Behaviour
     /// <summary>The physics body while registered, else null.</summary>
     internal RigidBody? Body;
 
-    /// <summary>The shapes on <see cref="Body"/> that belong to this collider.</summary>
+    /// <summary>The body kept out of the world while the collider is switched off, with its shapes, for reuse.</summary>
+    internal RigidBody? ParkedBody;
+
+    /// <summary>The shapes on <see cref="Body"/> that belong to this collider (kept while it is switched off).</summary>
     internal readonly List<RigidBodyShape> Shapes = [];
 
     /// <summary>The world scale the shapes were built for.</summary>
@@ -63,7 +68,7 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            if (Shapes.Count == 0)
+            if (!IsRegistered || Shapes.Count == 0)
             {
                 return new Bounds(Transform.Position, Vector3.Zero);
             }
@@ -73,8 +78,10 @@ public abstract class Collider : Behaviour
             Vector3 max = new(float.MinValue);
             foreach (RigidBodyShape shape in Shapes)
             {
-                min = Vector3.Min(min, shape.WorldBoundingBox.Min.ToNumerics());
-                max = Vector3.Max(max, shape.WorldBoundingBox.Max.ToNumerics());
+                // The tree holds a loose box for a character's capsule; the collider's own box is the capsule's.
+                JBoundingBox box = shape is LooseCapsuleShape loose ? loose.ExactBox(Body!.Orientation, Body.Position) : shape.WorldBoundingBox;
+                min = Vector3.Min(min, box.Min.ToNumerics());
+                max = Vector3.Max(max, box.Max.ToNumerics());
             }
 
             return new Bounds((min + max) * 0.5f, max - min);
@@ -96,6 +103,9 @@ public abstract class Collider : Behaviour
     /// <summary>Leaves the physics world.</summary>
     protected override void OnDisable() => Physics.Scene.Unregister(this);
 
+    /// <summary>Lets go of the body kept for switching on again.</summary>
+    protected override void OnDestroy() => Physics.Forget(this);
+
     /// <summary>Makes the shapes for a body placed at the world centre with the object's rotation, at world scale <paramref name="scale"/>.</summary>
     internal abstract void CreateShapes(List<RigidBodyShape> shapes, Vector3 scale);
 
@@ -115,6 +125,11 @@ public abstract class Collider : Behaviour
         {
             Physics.Scene.Rebuild(this);
         }
+        else
+        {
+            // Kept shapes of the old size are made anew when the collider is switched on again.
+            Shapes.Clear();
+        }
     }
 
     /// <summary>True when this transform or an ancestor has changed since <see cref="RememberPlacement"/>.</summary>
@@ -124,13 +139,13 @@ public abstract class Collider : Behaviour
         int i = 0;
         for (; t != null; t = t.Parent, i++)
         {
-            if (i >= chain.Length || chain[i] != t || chainVersions[i] != t.Version)
+            if (i >= chainLength || chain[i] != t || chainVersions[i] != t.Version)
             {
                 return true;
             }
         }
 
-        return i != chain.Length;
+        return i != chainLength;
     }
 
     /// <summary>Records the current placement of the hierarchy above the collider.</summary>
@@ -142,11 +157,15 @@ public abstract class Collider : Behaviour
             depth++;
         }
 
-        if (chain.Length != depth)
+        // Grown only, with room to spare: a pooled object moved from its pool under a spawn point makes nothing new.
+        if (chain.Length < depth)
         {
-            chain = new Transform[depth];
-            chainVersions = new int[depth];
+            chain = new Transform[Math.Max(depth + 4, 8)];
+            chainVersions = new int[chain.Length];
         }
+
+        Array.Clear(chain, depth, chain.Length - depth);
+        chainLength = depth;
 
         int i = 0;
         for (Transform? t = Transform; t != null; t = t.Parent, i++)

@@ -66,6 +66,9 @@ public static class Physics
     /// <summary>Brings every collider up to date with its transform now (queries and steps do it on their own).</summary>
     public static void SyncTransforms() => Scene.SyncIfNeeded();
 
+    /// <summary>Lets go of what a destroyed collider kept (nothing to do once the world is gone).</summary>
+    internal static void Forget(Collider c) => scene?.Forget(c);
+
     /// <summary>Brings colliders up to date if any transform changed.</summary>
     internal static void EnsureSynced() => scene?.SyncIfNeeded();
 

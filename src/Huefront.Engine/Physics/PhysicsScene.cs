@@ -17,9 +17,12 @@ internal sealed class PhysicsScene : IDisposable
     /// <summary>Smallest extent of a shape, so that a zero-sized collider still makes a valid shape.</summary>
     public const float MinimumExtent = 1e-4f;
 
+    // How much larger than the swept capsule the box is that rules obstacles out of a sweep: touching counts as a hit.
+    private const float Slack = 1e-3f;
+
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> rigidbodies = [];
-    private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<(Vector3 Normal, float Depth, Vector3 Point)> overlaps = [];
     private readonly TriggerContacts triggers = new();
     private readonly SegmentCaster segments = new();
@@ -30,6 +33,7 @@ internal sealed class PhysicsScene : IDisposable
     private readonly List<Collider> moved = [];
     private QueryFilter filter;
     private Collider? sweepSelf;
+    private JBoundingBox sweptBox;
 
     public PhysicsScene()
     {
@@ -37,7 +41,7 @@ internal sealed class PhysicsScene : IDisposable
         World = new World { BroadPhaseFilter = new TriggerPairFilter(), SolveMode = SolveMode.Deterministic };
         rayPre = proxy => AcceptProxy(proxy);
         rayPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
-        sweepPre = proxy => proxy is RigidBodyShape { RigidBody.Tag: Collider c } shape && BlocksCapsule(shape, c, sweepSelf);
+        sweepPre = proxy => proxy is RigidBodyShape { RigidBody.Tag: Collider c } shape && BlocksCapsule(shape, c, sweepSelf) && Near(shape, sweptBox);
         sweepPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
         Transform.CollidersMoved = MarkMoved;
     }
@@ -66,13 +70,27 @@ internal sealed class PhysicsScene : IDisposable
         }
 
         c.GetWorldPose(out Vector3 position, out Quaternion rotation);
-        RigidBody body = World.CreateRigidBody();
+
+        // A collider switched on again (a pickup put back out, a character back from a fall) takes back the body and
+        // shapes it had, so that switching on makes nothing new.
+        RigidBody? parked = c.ParkedBody is { } kept && kept.World == World ? kept : null;
+        c.ParkedBody = null;
+        RigidBody body = parked ?? World.CreateRigidBody();
         body.Tag = c;
         body.MotionType = MotionType.Static;
         body.Position = position.ToJ();
         body.Orientation = rotation.ToJ();
         c.Body = body;
-        BuildShapes(c);
+        if (parked != null && c.Shapes.Count > 0 && c.BuiltScale == c.Transform.LossyScale)
+        {
+            AttachShapes(c);
+        }
+        else
+        {
+            c.Shapes.Clear();
+            BuildShapes(c);
+        }
+
         c.RememberPlacement();
         colliders.Add(c);
         (c.Transform.OwnColliders ??= []).Add(c);
@@ -96,11 +114,20 @@ internal sealed class PhysicsScene : IDisposable
         c.AttachedRigidbody?.Unbind();
         if (c.Body.World == World)
         {
-            World.Remove(c.Body);
+            // Out of the query tree and the solver, but kept with its shapes for when the collider is switched on again.
+            for (int i = c.Shapes.Count - 1; i >= 0; i--)
+            {
+                c.Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            }
+
+            c.ParkedBody = c.Body;
+        }
+        else
+        {
+            c.Shapes.Clear();
         }
 
         c.Body = null;
-        c.Shapes.Clear();
         colliders.Remove(c);
         if (c.Transform.OwnColliders?.Remove(c) == true)
         {
@@ -108,6 +135,18 @@ internal sealed class PhysicsScene : IDisposable
         }
 
         segments.Removed(c);
+    }
+
+    /// <summary>Lets go of the body a switched-off collider keeps (it is being destroyed).</summary>
+    public void Forget(Collider c)
+    {
+        if (c.ParkedBody is { } parked && parked.World == World)
+        {
+            World.Remove(parked);
+        }
+
+        c.ParkedBody = null;
+        c.Shapes.Clear();
     }
 
     /// <summary>Remakes a collider's shapes in place (after a size or scale change).</summary>
@@ -202,14 +241,29 @@ internal sealed class PhysicsScene : IDisposable
     public void SetBodyPose(Collider c, Vector3 position, Quaternion rotation)
     {
         RigidBody body = c.Body!;
-        body.Position = position.ToJ();
-        body.Orientation = rotation.ToJ();
-        if (body.MotionType == MotionType.Static)
+        JVector at = position.ToJ();
+        JQuaternion turn = rotation.ToJ();
+        if (body.MotionType == MotionType.Static && body.Contacts.Count == 0)
         {
+            // Straight into the body's data: its setters would put every shape into the tree anew, once for the
+            // position and once for the rotation. Touching nothing, it has no contacts to drop and nothing to wake.
+            ref RigidBodyData data = ref body.Data;
+            data.Position = at;
+            data.Orientation = turn;
             foreach (RigidBodyShape shape in c.Shapes)
             {
-                World.DynamicTree.Update(shape);
+                // A character's capsule goes back into the tree only once it leaves the loose box kept there.
+                if (shape is not LooseCapsuleShape loose || !loose.StaysInside(turn, at))
+                {
+                    World.DynamicTree.Update(shape);
+                }
             }
+        }
+        else
+        {
+            // The setters move the shapes in the tree too, and drop the contacts and wake what touches the body.
+            body.Position = at;
+            body.Orientation = turn;
         }
 
         segments.Moved(c);
@@ -319,7 +373,7 @@ internal sealed class PhysicsScene : IDisposable
             }
 
             RigidBody body = shape.RigidBody;
-            if (NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, position, body.Position))
+            if (Near(shape, box) && NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, position, body.Position))
             {
                 results[count++] = c;
                 if (count == results.Length)
@@ -351,6 +405,9 @@ internal sealed class PhysicsScene : IDisposable
         JVector pos = position.ToJ();
         JVector dir = delta.ToJ();
         sweepSelf = self;
+        Vector3 reach = new(radius, radius + halfLength, radius);
+        Vector3 end = position + delta;
+        sweptBox = new JBoundingBox(Vector3.Min(position, end).ToJ() - (reach + new Vector3(Slack)).ToJ(), Vector3.Max(position, end).ToJ() + (reach + new Vector3(Slack)).ToJ());
         bool found = World.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, pos, dir, 1f, sweepPre, sweepPost, out _, out _, out JVector pointB, out JVector normal, out float lambda);
         sweepSelf = null;
         if (!found)
@@ -412,7 +469,8 @@ internal sealed class PhysicsScene : IDisposable
     private float Overlaps(float radius, float halfLength, Vector3 position, Collider self)
     {
         Vector3 reach = new(radius, radius + halfLength, radius);
-        QueryBox(new JBoundingBox((position - reach).ToJ(), (position + reach).ToJ()));
+        var box = new JBoundingBox((position - reach).ToJ(), (position + reach).ToJ());
+        QueryBox(box);
         SupportPrimitives.Capsule capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         JQuaternion identity = JQuaternion.Identity;
         JVector at = position.ToJ();
@@ -426,7 +484,7 @@ internal sealed class PhysicsScene : IDisposable
             }
 
             RigidBody body = shape.RigidBody;
-            if (NarrowPhase.MprEpa(capsule, shape, identity, body.Orientation, at, body.Position, out _, out JVector point, out JVector normal, out float depth, 0.01f) && depth > 0)
+            if (Near(shape, box) && NarrowPhase.MprEpa(capsule, shape, identity, body.Orientation, at, body.Position, out _, out JVector point, out JVector normal, out float depth, 0.01f) && depth > 0)
             {
                 deepest = MathF.Max(deepest, depth);
                 overlaps.Add((normal.ToNumerics(), depth, point.ToNumerics()));
@@ -464,6 +522,10 @@ internal sealed class PhysicsScene : IDisposable
     private static bool BlocksCapsule(RigidBodyShape shape, Collider c, Collider? self) =>
         c != self && !c.IsTrigger && shape.RigidBody.MotionType != MotionType.Dynamic;
 
+    // The tree keeps every box a tenth of a unit larger than its shape, so the floor under a character is a candidate
+    // of every query about it; the shape's own box rules such candidates out before the costly exact test.
+    private static bool Near(RigidBodyShape shape, in JBoundingBox box) => !JBoundingBox.Disjoint(shape.WorldBoundingBox, box);
+
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private void BuildShapes(Collider c)
@@ -471,10 +533,18 @@ internal sealed class PhysicsScene : IDisposable
         Vector3 scale = c.Transform.LossyScale;
         c.CreateShapes(c.Shapes, scale);
         c.BuiltScale = scale;
-        if (c.Shapes.Count > 0)
+        AttachShapes(c);
+    }
+
+    private static void AttachShapes(Collider c)
+    {
+        // Only what a rigid body carries needs mass (worked out once, with the last shape); a mesh's triangles have none
+        // to give. One by one, as the list overload boxes an enumerator.
+        List<RigidBodyShape> shapes = c.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
         {
-            // Only what a rigid body carries needs mass; a mesh's triangles have none to give.
-            c.Body!.AddShapes(c.Shapes, c.CanBeMovedByRigidbody ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
+            bool last = i == shapes.Count - 1;
+            c.Body!.AddShape(shapes[i], last && c.CanBeMovedByRigidbody ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
         }
     }
 

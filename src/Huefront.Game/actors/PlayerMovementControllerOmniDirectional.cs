@@ -186,6 +186,12 @@ public class PlayerMovementControllerOmniDirectional : Behaviour
 
     private void StandOnGround()
     {
+        if (_characterController is { IsActiveAndEnabled: true } controller)
+        {
+            controller.StandOnGround(groundCheckLayerMask, GroundProbeLift);
+            return;
+        }
+
         Vector3 position = Transform.Position;
         Vector3 origin = position + (Vector3.UnitY * GroundProbeLift);
         if (PhysicsWorld.Raycast(origin, -Vector3.UnitY, out RaycastHit hit, float.PositiveInfinity, groundCheckLayerMask, QueryTriggerInteraction.Ignore))

@@ -18,8 +18,9 @@ public static class HeadlessMatches
     /// Plays <paramref name="matches"/> matches with the bot seeded by <paramref name="seed"/> and returns their results.
     /// Stops early (with what was decided so far) when the game cannot start or after <paramref name="maxFrames"/> frames.
     /// With <paramref name="level"/> (a build index) the first match is of that level instead of the saved one.
+    /// <paramref name="stepped"/>, when given, looks at the game after every frame.
     /// </summary>
-    public static IReadOnlyList<MatchResult> Play(int matches, int seed, int maxFrames = int.MaxValue, Action<MatchResult>? decided = null, int? level = null)
+    public static IReadOnlyList<MatchResult> Play(int matches, int seed, int maxFrames = int.MaxValue, Action<MatchResult>? decided = null, int? level = null, Action? stepped = null)
     {
         var results = new List<MatchResult>(matches);
         Input.SetSource(new ScriptedInputSource());
@@ -43,6 +44,7 @@ public static class HeadlessMatches
         for (int frame = 0; frame < maxFrames && !Application.QuitRequested; frame++)
         {
             Runtime.Step(FrameSeconds);
+            stepped?.Invoke();
         }
 
         return results;

@@ -124,12 +124,13 @@ public static class MatchPanelsBuilder
         backdrop.RaycastTarget = true;
         backdrop.Color = new Color(0.03f, 0.04f, 0.08f, 0.9f);
         RectTransform title = pause.Transform.Find("Title")!.GameObject.GetComponent<RectTransform>()!;
-        title.AnchorMin = title.AnchorMax = new Vector2(0.5f, 0.64f);
-        MatchUiBuilder.MakeButton(pause.GameObject, "Resume Button", section.ResumeText, 0.48f).OnClick.AddListener(pause.Resume);
-        MatchUiBuilder.MakeButton(pause.GameObject, "Restart Button", section.RestartText, 0.38f).OnClick.AddListener(pause.RestartLevel);
-        MatchUiBuilder.MakeButton(pause.GameObject, "Quit Button", section.QuitText, 0.28f).OnClick.AddListener(pause.Quit);
-        OptionButton(pause.GameObject, "Palette Button", 0.18f, TeamPalette.Toggle, () => TeamPalette.Kind == PaletteKind.ColorBlind ? "Colours: colour-blind" : "Colours: usual");
-        OptionButton(pause.GameObject, "Sound Button", 0.08f, GameSounds.ToggleMute, () => GameSounds.Muted ? "Sound: off" : "Sound: on");
+        // The column stands high enough that its last button clears the vibration switch in the bottom corner.
+        title.AnchorMin = title.AnchorMax = new Vector2(0.5f, 0.72f);
+        MatchUiBuilder.MakeButton(pause.GameObject, "Resume Button", section.ResumeText, 0.58f).OnClick.AddListener(pause.Resume);
+        MatchUiBuilder.MakeButton(pause.GameObject, "Restart Button", section.RestartText, 0.48f).OnClick.AddListener(pause.RestartLevel);
+        MatchUiBuilder.MakeButton(pause.GameObject, "Quit Button", section.QuitText, 0.38f).OnClick.AddListener(pause.Quit);
+        OptionButton(pause.GameObject, "Palette Button", 0.28f, TeamPalette.Toggle, () => TeamPalette.Kind == PaletteKind.ColorBlind ? "Colours: colour-blind" : "Colours: usual");
+        OptionButton(pause.GameObject, "Sound Button", 0.18f, GameSounds.ToggleMute, () => GameSounds.Muted ? "Sound: off" : "Sound: on");
         root.AddComponent<PauseKey>().pausePanel = pause;
         return pause;
     }

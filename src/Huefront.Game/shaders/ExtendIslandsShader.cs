@@ -27,6 +27,9 @@ public sealed class ExtendIslandsShader : SoftwareShader
     private bool hasIslands;
     private int reach;
     private (int Dx, int Dy)[] neighbours = [];
+    private IslandMap? islandMap;
+    private IslandMap? lastMap;
+    private RenderTexture? lastMarks;
 
     /// <summary>The shared program; materials made from it read their own properties.</summary>
     public static ExtendIslandsShader Shared { get; } = new();
@@ -41,6 +44,9 @@ public sealed class ExtendIslandsShader : SoftwareShader
     public override int BlitReach => reach;
 
     /// <inheritdoc/>
+    public override bool CopiesSourceTexels => true;
+
+    /// <inheritdoc/>
     public override void Begin(Material material)
     {
         sourceTexture = material.GetTexture(PaintShaderProperties.MainTex);
@@ -51,7 +57,17 @@ public sealed class ExtendIslandsShader : SoftwareShader
         islands = marks?.GetView() ?? default;
         float offset = material.GetFloat(PaintShaderProperties.OffsetUV);
         reach = offset >= 1f ? (int)MathF.Min(MathF.Floor(offset), MaxReach) : 0;
-        neighbours = PatternFor(reach);
+        if (neighbours.Length != ((2 * reach) + 1) * ((2 * reach) + 1) - 1)
+        {
+            neighbours = PatternFor(reach);
+        }
+
+        // Where each texel copies from is worked out here, so that a surface makes it as it sets up (its first blit,
+        // even one that a wipe turns into a fill) and not at its first stroke in play.
+        islandMap = sourceTexture is RenderTexture from && islandsTexture is RenderTexture islandMarks
+            && from.Width == islandMarks.Width && from.Height == islandMarks.Height
+            ? MapOf(islandMarks).Prepare(islandMarks, reach, neighbours)
+            : null;
     }
 
     /// <inheritdoc/>
@@ -85,16 +101,13 @@ public sealed class ExtendIslandsShader : SoftwareShader
     /// <inheritdoc/>
     public override void BlitRegion(RectInt region, Span<Color32> target, int width, int height)
     {
-        if (sourceTexture is not RenderTexture from || from.Width != width || from.Height != height
-            || islandsTexture is not RenderTexture marks || marks.Width != width || marks.Height != height)
+        if (islandMap == null || sourceTexture is not RenderTexture from || from.Width != width || from.Height != height)
         {
             base.BlitRegion(region, target, width, height);
             return;
         }
 
-        // Where each texel copies from depends only on the islands and the reach, so it is worked out once for them.
-        IslandMap islandMap = Maps.GetValue(marks, _ => new IslandMap());
-        int[] map = islandMap.For(marks, reach, this);
+        // Every texel copies its own source texel but the few near islands, which the map lists row by row.
         ReadOnlySpan<Color32> texels = from.GetPixelData();
         for (int y = region.Y; y < region.YMax; y++)
         {
@@ -106,35 +119,27 @@ public sealed class ExtendIslandsShader : SoftwareShader
                 continue;
             }
 
-            if (islandMap.CopiesItself(y))
+            texels.Slice(start, row.Length).CopyTo(row);
+            foreach ((int at, int borrowed) in islandMap.Borrowers(y))
             {
-                texels.Slice(start, row.Length).CopyTo(row);
-                continue;
-            }
-
-            ReadOnlySpan<int> sources = map.AsSpan(start, row.Length);
-            for (int i = 0; i < row.Length && i < sources.Length; i++)
-            {
-                row[i] = texels[sources[i]];
+                if (at >= start && at < start + row.Length)
+                {
+                    row[at - start] = texels[borrowed];
+                }
             }
         }
     }
 
-    /// <summary>The index of the texel that texel (x, y) copies from, as <see cref="FragmentTexel"/> chooses it.</summary>
-    private int SourceOf(int x, int y)
+    // Strokes come in runs on one surface, so the last surface's map is at hand without a table look-up.
+    private IslandMap MapOf(RenderTexture marks)
     {
-        if (hasIslands && !IsIsland(x, y))
+        if (!ReferenceEquals(marks, lastMarks) || lastMap == null)
         {
-            foreach ((int dx, int dy) in neighbours)
-            {
-                if (IsIsland(x + dx, y + dy))
-                {
-                    return ((y + dy) * islands.Width) + x + dx;
-                }
-            }
+            lastMap = Maps.GetValue(marks, _ => new IslandMap());
+            lastMarks = marks;
         }
 
-        return (y * islands.Width) + x;
+        return lastMap;
     }
 
     private bool IsIsland(int x, int y)
@@ -148,52 +153,86 @@ public sealed class ExtendIslandsShader : SoftwareShader
         return (mark.R | mark.G | mark.B | mark.A) != 0;
     }
 
-    /// <summary>Which texel every texel of a target copies from, for one island texture as it is at one version and one reach.</summary>
+    /// <summary>
+    /// Which texels of a target copy another texel than their own, and which, for one island texture as it is at one
+    /// version and one reach: the texels just outside the islands, listed row by row.
+    /// </summary>
     private sealed class IslandMap
     {
-        private int[] sources = [];
-        private bool[] selfRows = [];
+        // Shared scratch for every map (all run on the main thread), so that making one leaves only its exact lists behind.
+        private static bool[] marked = [];
+        private static readonly List<(int At, int From)> Found = [];
+        private (int At, int From)[] borrowers = [];
+        private int[] rowStart = [];
         private int version = -1;
         private int reach = -1;
 
-        public int[] For(RenderTexture marks, int reach, ExtendIslandsShader shader)
+        /// <summary>The texels of row <paramref name="y"/> that copy another texel, and the texel each copies.</summary>
+        public ReadOnlySpan<(int At, int From)> Borrowers(int y) =>
+            borrowers.AsSpan(rowStart[y], rowStart[y + 1] - rowStart[y]);
+
+        // Made once per surface as it sets up, so it is compiled optimised at once.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public IslandMap Prepare(RenderTexture marks, int reach, (int Dx, int Dy)[] neighbours)
         {
-            if (marks.Version == version && reach == this.reach && sources.Length == marks.Width * marks.Height)
+            int w = marks.Width, h = marks.Height;
+            if (marks.Version == version && reach == this.reach && rowStart.Length == h + 1)
             {
-                return sources;
+                return this;
             }
 
-            if (sources.Length != marks.Width * marks.Height)
+            ReadOnlySpan<Color32> texels = marks.GetPixelData();
+            if (marked.Length < w * h)
             {
-                sources = new int[marks.Width * marks.Height];
+                marked = new bool[w * h];
             }
 
-            for (int y = 0; y < marks.Height; y++)
+            for (int i = 0; i < w * h; i++)
             {
-                for (int x = 0; x < marks.Width; x++)
+                Color32 mark = texels.IsEmpty ? default : texels[i];
+                marked[i] = (mark.R | mark.G | mark.B | mark.A) != 0;
+            }
+
+            if (rowStart.Length != h + 1)
+            {
+                rowStart = new int[h + 1];
+            }
+
+            // As the fragment stage chooses: the first marked texel in the neighbour order, when the texel is unmarked.
+            Found.Clear();
+            for (int y = 0; y < h; y++)
+            {
+                rowStart[y] = Found.Count;
+                for (int x = 0; x < w; x++)
                 {
-                    sources[(y * marks.Width) + x] = shader.SourceOf(x, y);
+                    if (marked[(y * w) + x])
+                    {
+                        continue;
+                    }
+
+                    foreach ((int dx, int dy) in neighbours)
+                    {
+                        int nx = x + dx, ny = y + dy;
+                        if ((uint)nx < (uint)w && (uint)ny < (uint)h && marked[(ny * w) + nx])
+                        {
+                            Found.Add(((y * w) + x, (ny * w) + nx));
+                            break;
+                        }
+                    }
                 }
             }
 
-            selfRows = new bool[marks.Height];
-            for (int y = 0; y < marks.Height; y++)
+            rowStart[h] = Found.Count;
+            if (borrowers.Length != Found.Count)
             {
-                int row = y * marks.Width;
-                selfRows[y] = true;
-                for (int x = 0; x < marks.Width && selfRows[y]; x++)
-                {
-                    selfRows[y] = sources[row + x] == row + x;
-                }
+                borrowers = new (int At, int From)[Found.Count];
             }
 
+            Found.CopyTo(borrowers);
             version = marks.Version;
             this.reach = reach;
-            return sources;
+            return this;
         }
-
-        /// <summary>True when every texel of row <paramref name="y"/> copies its own source texel (the row lies inside islands or far from them).</summary>
-        public bool CopiesItself(int y) => selfRows[y];
     }
 
     private static (int Dx, int Dy)[] PatternFor(int reach)

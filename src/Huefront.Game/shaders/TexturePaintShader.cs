@@ -123,6 +123,15 @@ public sealed class TexturePaintShader : SoftwareShader
     }
 
     /// <inheritdoc/>
+    public override bool TryGetConstantCore(out float coreRadius, out Color32 texel)
+    {
+        // A full-strength stroke writes its colour itself wherever the falloff is still 1.
+        coreRadius = core;
+        texel = colorTexel;
+        return !prepare && strength >= 1f;
+    }
+
+    /// <inheritdoc/>
     public override bool TryGetInfluenceSphere(out Vector3 centre, out float reach)
     {
         centre = position;

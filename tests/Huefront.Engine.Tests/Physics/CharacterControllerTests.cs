@@ -99,12 +99,7 @@ public sealed class CharacterControllerTests : RuntimeFixture
         for (int i = 0; i < 110; i++)
         {
             cc.Move(new Vector3(0.1f, 0, 0));
-            Vector3 p = cc.Transform.Position;
-            if (PhysicsApi.Raycast(p + new Vector3(0, 0.5f, 0), -Vector3.UnitY, out RaycastHit hit, float.PositiveInfinity, LayerMask.GetMask("Floor"), QueryTriggerInteraction.Ignore))
-            {
-                cc.Transform.Position = new Vector3(p.X, hit.Point.Y, p.Z);
-            }
-
+            Assert.True(cc.StandOnGround(LayerMask.GetMask("Floor"), 0.5f));
             heights.Add((cc.Transform.Position.X, cc.Transform.Position.Y));
         }
 
@@ -112,6 +107,45 @@ public sealed class CharacterControllerTests : RuntimeFixture
         Assert.Contains(heights, h => h.X is > 6.6f and < 7.4f && MathF.Abs(h.Y) < 1e-3f);
         Assert.Contains(heights, h => h.X is > 9 and < 11 && MathF.Abs(h.Y + 0.4f) < 1e-3f);
         Assert.True(cc.Transform.Position.X > 10.5f);
+    }
+
+    [Theory]
+    [InlineData(4.5f, 0.2f / 60f)] // a gentle gravity that reaches the skin's depth in a whole number of frames
+    [InlineData(6f, 0.2f / 60f)]
+    [InlineData(5.2f, 1f / 60f)]
+    [InlineData(7.3f, 0.007f)]
+    public void Falling_in_small_steps_comes_to_rest_on_the_floor_and_never_sinks_through(float x, float step)
+    {
+        Box("Tile", new Vector3(6, -0.1f, -2), new Vector3(4, 0.2f, 4)); // a floor tile of the fourth arena
+        CharacterController cc = Character(new Vector3(x, 0, -1.9f));
+        cc.Radius = 0.35f;
+        cc.Height = 1.4f;
+        cc.Center = new Vector3(0, 0.7f, 0);
+
+        for (int i = 0; i < 200; i++)
+        {
+            cc.Move(new Vector3(0, -step, 0));
+            Assert.True(cc.Transform.Position.Y >= -Skin, $"after {i + 1} steps the feet are at {cc.Transform.Position.Y}");
+        }
+
+        Assert.True(cc.IsGrounded);
+    }
+
+    [Theory]
+    [InlineData(0.2f, 0.187f)] // its middle just past the edge: it rests on the edge, its round bottom against it
+    [InlineData(0.6f, 0f)] // clear of the edge: down onto the floor
+    public void Ground_probe_leaves_a_capsule_resting_on_an_edge_instead_of_putting_it_down_into_it(float x, float expectedY)
+    {
+        Floor();
+        Box("Ledge", new Vector3(-2.5f, 0.125f, 0), new Vector3(5, 0.25f, 4)); // top at 0.25 up to x = 0
+        CharacterController cc = Character(new Vector3(x, 0.25f, 0));
+
+        Assert.True(cc.StandOnGround(PhysicsApi.AllLayers, 0.5f));
+
+        float y = cc.Transform.Position.Y;
+        Assert.Equal(expectedY, y, 2);
+        float fromEdge = Vector2.Distance(new Vector2(x, y + 0.5f), new Vector2(0, 0.25f)); // the bottom sphere's centre
+        Assert.True(fromEdge >= 0.5f - Skin, $"the capsule reaches {0.5f - fromEdge} into the ledge");
     }
 
     [Fact]
@@ -142,6 +176,36 @@ public sealed class CharacterControllerTests : RuntimeFixture
         Assert.True(PhysicsApi.Raycast(new Vector3(-3, 1, 0), Vector3.UnitX, out RaycastHit hit));
         Assert.Same(cc, hit.Collider);
         Assert.Equal(0.2f - 0.5f, hit.Point.X, 3);
+    }
+
+    [Fact]
+    public void Queries_find_the_capsule_exactly_where_it_walks_in_small_steps()
+    {
+        Floor();
+        CharacterController cc = Character(Vector3.Zero, "Walker");
+        CharacterController other = Character(new Vector3(0, 0, 3), "Other");
+        var found = new Collider?[4];
+
+        for (int i = 1; i <= 60; i++)
+        {
+            cc.Move(new Vector3(0.05f, 0, 0));
+            float x = cc.Transform.Position.X;
+            Assert.Equal(i * 0.05f, x, 3);
+
+            // Its side, and a hair past it (inside the room the capsule keeps in the query tree).
+            Assert.True(PhysicsApi.Raycast(new Vector3(x, 1, -5), Vector3.UnitZ, out RaycastHit hit, 10));
+            Assert.Same(cc, hit.Collider);
+            Assert.Equal(4.5f, hit.Distance, 3);
+            Assert.False(PhysicsApi.Raycast(new Vector3(x + 0.51f, 1, -5), Vector3.UnitZ, out hit, 7.5f) && hit.Collider == cc);
+            Assert.Equal(0, PhysicsApi.OverlapSphereNonAlloc(new Vector3(x + 0.6f, 1, 0), 0.05f, found));
+            Assert.True(Vector3.Distance(new Vector3(1, 2, 1), cc.Bounds.Size) < 1e-4f);
+
+            // Another character walking at it stops at its capsule, not at the room around it.
+            other.Transform.Position = new Vector3(x, 0, 3);
+            PhysicsApi.SyncTransforms();
+            other.Move(new Vector3(0, 0, -3));
+            Assert.InRange(other.Transform.Position.Z, 1 - Skin, 1 + Skin);
+        }
     }
 
     [Fact]

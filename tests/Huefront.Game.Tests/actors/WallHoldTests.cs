@@ -52,10 +52,9 @@ public sealed class WallHoldTests : RuntimeFixture
         int frames = longFrames ? 6 : 40;
         (Vector2 min, Vector2 max) = FloorRect(level);
         // Walls and boxes on every side; ramps only on the two sides along their slope, their ends are made to be run
-        // onto. Ramps at the speed-up's pace: at a walk in the longest frames a capsule can still work into a ramp's
-        // low end from the side, which is not mended yet.
+        // onto.
         ArenaBlock[] blocks = [.. level.Arena.Walls, .. level.Arena.Boxes];
-        ArenaBlock[] ramps = highSpeed ? [.. level.Arena.Ramps] : [];
+        ArenaBlock[] ramps = [.. level.Arena.Ramps];
         IEnumerable<(ArenaBlock Block, (Vector3 Outward, float HalfWidth) Side)> targets =
             blocks.SelectMany(b => Sides(b).Select(side => (b, side))).Concat(ramps.SelectMany(r => RampSides(r).Select(side => (r, side))));
         int sidesDriven = 0;

@@ -35,6 +35,9 @@ public class ReferencePassTests : RuntimeFixture
                 case 60:
                     pivot.Rotation = Mathf.Euler(0, 30, 70);
                     break;
+                case 80:
+                    floor.Transform.Rotation = Mathf.Euler(20, 35, 10); // a tilted whole-texture surface, stroked from above and below it
+                    break;
                 case 100:
                     islands.GetComponent<MeshFilter>()!.Mesh = TestMeshes.Grid(3f, 2, new Vector2(0.05f, 0.05f), new Vector2(0.6f, 0.95f));
                     break;
@@ -43,6 +46,12 @@ public class ReferencePassTests : RuntimeFixture
                     break;
                 case 160:
                     brush.Clear(wall);
+                    break;
+                case 180:
+                    brush.Clear(floor); // a painted surface that covers its whole texture: the wipe is one fill per texture
+                    break;
+                case 190:
+                    brush.paint(floor, floor.Transform.Position, 50f, 1f, 1f, Colours[1]); // and a stroke that floods it
                     break;
             }
 
