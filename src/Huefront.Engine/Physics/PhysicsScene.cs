@@ -398,6 +398,21 @@ internal sealed class PhysicsScene : IDisposable
     /// <summary>As the other overload, also giving the touched point on the obstacle.</summary>
     public bool SweepCapsule(float radius, float halfLength, Vector3 position, Vector3 delta, Collider self, out Vector3 surfaceNormal, out float fraction, out Vector3 contact)
     {
+        if (delta.X == 0 && delta.Z == 0 && delta.Y < 0)
+        {
+            SetSweptBox(radius, halfLength, position, delta);
+            if (SweepDown(radius, halfLength, position, -delta.Y, self, out bool hit, out surfaceNormal, out fraction, out contact))
+            {
+                return hit;
+            }
+        }
+
+        return SweepWithLibrary(radius, halfLength, position, delta, self, out surfaceNormal, out fraction, out contact);
+    }
+
+    /// <summary>The sweep as the library makes it, for every shape and direction.</summary>
+    internal bool SweepWithLibrary(float radius, float halfLength, Vector3 position, Vector3 delta, Collider self, out Vector3 surfaceNormal, out float fraction, out Vector3 contact)
+    {
         surfaceNormal = default;
         contact = default;
         fraction = 1;
@@ -405,9 +420,7 @@ internal sealed class PhysicsScene : IDisposable
         JVector pos = position.ToJ();
         JVector dir = delta.ToJ();
         sweepSelf = self;
-        Vector3 reach = new(radius, radius + halfLength, radius);
-        Vector3 end = position + delta;
-        sweptBox = new JBoundingBox(Vector3.Min(position, end).ToJ() - (reach + new Vector3(Slack)).ToJ(), Vector3.Max(position, end).ToJ() + (reach + new Vector3(Slack)).ToJ());
+        SetSweptBox(radius, halfLength, position, delta);
         bool found = World.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, pos, dir, 1f, sweepPre, sweepPost, out _, out _, out JVector pointB, out JVector normal, out float lambda);
         sweepSelf = null;
         if (!found)
@@ -418,6 +431,56 @@ internal sealed class PhysicsScene : IDisposable
         surfaceNormal = -normal.ToNumerics();
         contact = pointB.ToNumerics();
         fraction = Math.Clamp(lambda, 0, 1);
+        return true;
+    }
+
+    // The box around the whole sweep, a little larger than the capsule: obstacles outside it cannot be met.
+    private void SetSweptBox(float radius, float halfLength, Vector3 position, Vector3 delta)
+    {
+        Vector3 reach = new Vector3(radius, radius + halfLength, radius) + new Vector3(Slack);
+        Vector3 end = position + delta;
+        sweptBox = new JBoundingBox((Vector3.Min(position, end) - reach).ToJ(), (Vector3.Max(position, end) + reach).ToJ());
+    }
+
+    // Falls and ground probes meet mostly floors and block tops: against upright boxes the sweep has a closed form.
+    // False when a candidate is something else (or already overlapped), and the library must answer.
+    private bool SweepDown(float radius, float halfLength, Vector3 position, float drop, Collider self, out bool hit, out Vector3 surfaceNormal, out float fraction, out Vector3 contact)
+    {
+        hit = false;
+        surfaceNormal = default;
+        contact = default;
+        fraction = 1;
+        float nearest = float.PositiveInfinity;
+        QueryBox(sweptBox);
+        foreach (IDynamicTreeProxy proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape { RigidBody.Tag: Collider c } shape || !BlocksCapsule(shape, c, self) || !Near(shape, sweptBox))
+            {
+                continue;
+            }
+
+            DownSweepResult result = DownSweep.Box(shape, radius, halfLength, position, drop, out float travel, out Vector3 normal, out Vector3 point);
+            if (result == DownSweepResult.Unknown)
+            {
+                candidates.Clear();
+                return false;
+            }
+
+            if (result == DownSweepResult.Hit && travel < nearest)
+            {
+                nearest = travel;
+                surfaceNormal = normal;
+                contact = point;
+            }
+        }
+
+        candidates.Clear();
+        if (nearest <= drop)
+        {
+            hit = true;
+            fraction = Math.Clamp(nearest / drop, 0, 1);
+        }
+
         return true;
     }
 
