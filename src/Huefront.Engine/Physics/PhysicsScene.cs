@@ -20,6 +20,9 @@ internal sealed class PhysicsScene : IDisposable
     // How much larger than the swept capsule the box is that rules obstacles out of a sweep: touching counts as a hit.
     private const float Slack = 1e-3f;
 
+    // The steepest move, as height over level length, that a sweep takes as level.
+    private const float LevelSlope = 1e-6f;
+
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
@@ -398,10 +401,13 @@ internal sealed class PhysicsScene : IDisposable
     /// <summary>As the other overload, also giving the touched point on the obstacle.</summary>
     public bool SweepCapsule(float radius, float halfLength, Vector3 position, Vector3 delta, Collider self, out Vector3 surfaceNormal, out float fraction, out Vector3 contact)
     {
-        if (delta.X == 0 && delta.Z == 0 && delta.Y < 0)
+        // Sliding along a wall leaves a level move a trace of height: far below what a sweep can tell.
+        float level = (delta.X * delta.X) + (delta.Z * delta.Z);
+        if ((level == 0 && delta.Y != 0) || (delta.Y * delta.Y) <= LevelSlope * LevelSlope * level)
         {
-            SetSweptBox(radius, halfLength, position, delta);
-            if (SweepDown(radius, halfLength, position, -delta.Y, self, out bool hit, out surfaceNormal, out fraction, out contact))
+            Vector3 upright = level == 0 ? delta : delta with { Y = 0 };
+            SetSweptBox(radius, halfLength, position, upright);
+            if (SweepUpright(radius, halfLength, position, upright, self, out bool hit, out surfaceNormal, out fraction, out contact))
             {
                 return hit;
             }
@@ -442,15 +448,15 @@ internal sealed class PhysicsScene : IDisposable
         sweptBox = new JBoundingBox((Vector3.Min(position, end) - reach).ToJ(), (Vector3.Max(position, end) + reach).ToJ());
     }
 
-    // Falls and ground probes meet mostly floors and block tops: against upright boxes the sweep has a closed form.
-    // False when a candidate is something else (or already overlapped), and the library must answer.
-    private bool SweepDown(float radius, float halfLength, Vector3 position, float drop, Collider self, out bool hit, out Vector3 surfaceNormal, out float fraction, out Vector3 contact)
+    // Characters meet mostly floors, walls, block tops and each other: against upright boxes and capsules a straight up,
+    // down or level sweep has a closed form. False when a candidate is something else (or already overlapped), and the
+    // library must answer.
+    private bool SweepUpright(float radius, float halfLength, Vector3 position, Vector3 delta, Collider self, out bool hit, out Vector3 surfaceNormal, out float fraction, out Vector3 contact)
     {
         hit = false;
         surfaceNormal = default;
         contact = default;
         fraction = 1;
-        float nearest = float.PositiveInfinity;
         QueryBox(sweptBox);
         foreach (IDynamicTreeProxy proxy in candidates)
         {
@@ -459,28 +465,24 @@ internal sealed class PhysicsScene : IDisposable
                 continue;
             }
 
-            DownSweepResult result = DownSweep.Box(shape, radius, halfLength, position, drop, out float travel, out Vector3 normal, out Vector3 point);
-            if (result == DownSweepResult.Unknown)
+            SweepResult result = UprightSweep.Cast(shape, radius, halfLength, position, delta, out float travel, out Vector3 normal, out Vector3 point);
+            if (result == SweepResult.Unknown)
             {
                 candidates.Clear();
                 return false;
             }
 
-            if (result == DownSweepResult.Hit && travel < nearest)
+            if (result == SweepResult.Hit && (!hit || travel < fraction))
             {
-                nearest = travel;
+                hit = true;
+                fraction = travel;
                 surfaceNormal = normal;
                 contact = point;
             }
         }
 
         candidates.Clear();
-        if (nearest <= drop)
-        {
-            hit = true;
-            fraction = Math.Clamp(nearest / drop, 0, 1);
-        }
-
+        fraction = Math.Clamp(fraction, 0, 1);
         return true;
     }
 
