@@ -30,13 +30,15 @@ public static class MatchBenchmark
     {
         // Without the coverage measurement, to see what it costs a frame.
         bool withoutCoverage = args.Contains("--without-coverage");
+        // Where the measured match's steady frames spend their time, by phase and by behaviour.
+        bool breakdown = args.Contains("--breakdown");
         string content = ContentFolder.Find();
         var frameTicks = new long[MaxFrames];
         double previous = double.NaN;
         int warmUps = 0;
         while (warmUps < MaxWarmUps)
         {
-            MatchFigures warm = PlayOnce(content, frameTicks, withoutCoverage);
+            MatchFigures warm = PlayOnce(content, frameTicks, withoutCoverage, null);
             warmUps++;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  warm-up {warmUps}: frame_p50_us={warm.P50Us:F1}"));
             if (warmUps >= 2 && Math.Abs(warm.P50Us - previous) < previous * Settled)
@@ -47,17 +49,23 @@ public static class MatchBenchmark
             previous = warm.P50Us;
         }
 
-        MatchFigures m = PlayOnce(content, frameTicks, withoutCoverage);
+        FrameProfile? profile = breakdown ? new FrameProfile() : null;
+        MatchFigures m = PlayOnce(content, frameTicks, withoutCoverage, profile);
         double simulated = m.Frames * FrameTime;
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"  simulated {simulated:F1} s in {m.Wall.TotalMilliseconds:F0} ms over {m.Frames} frames, {m.Characters} characters, after {warmUps} warm-up matches; the player ran {m.Run:F0} units and ended play at ({m.PlayerEnd.X:F2}, {m.PlayerEnd.Z:F2})"));
+        if (profile != null)
+        {
+            PrintBreakdown(profile);
+        }
+
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"match: speedup={simulated / m.Wall.TotalSeconds:F0} frame_p50_us={m.P50Us:F1} frame_p99_us={m.P99Us:F1} alloc_bytes_per_frame={m.AllocPerFrame:F1} strokes_per_frame={m.StrokesPerFrame:F2} outside_arena_frames={m.OutsideFrames} characters={m.Characters} warmup_matches={warmUps} blue_share={m.Final.ShareOf(ColorType.Blue):F1} green_share={m.Final.ShareOf(ColorType.Green):F1} red_share={m.Final.ShareOf(ColorType.Red):F1}"));
     }
 
-    private static MatchFigures PlayOnce(string content, long[] frameTicks, bool withoutCoverage)
+    private static MatchFigures PlayOnce(string content, long[] frameTicks, bool withoutCoverage, FrameProfile? profile)
     {
         Runtime.Reset();
         Application.ContentPath = content;
@@ -93,6 +101,7 @@ public static class MatchBenchmark
         {
             input.MousePosition = pad + (driver.Steer(middle, circle) * 120f);
             bool measure = frames is >= 600 and < 3000;
+            Runtime.Profile = measure ? profile : null;
             long before = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
             long start = Stopwatch.GetTimestamp();
             Runtime.Step(FrameTime);
@@ -113,6 +122,7 @@ public static class MatchBenchmark
         }
 
         clock.Stop();
+        Runtime.Profile = null;
         if (GameManager.Instance?.State != GameState.GameFinished)
         {
             throw new InvalidOperationException($"The match did not finish within {frames} frames.");
@@ -135,6 +145,33 @@ public static class MatchBenchmark
         Input.SetSource(null);
         Runtime.Reset();
         return figures;
+    }
+
+    // Microseconds per steady frame by phase, then the behaviour calls that cost the most; the timing itself adds a little to each.
+    private static void PrintBreakdown(FrameProfile profile)
+    {
+        double usPerFrame = 1e6 / Stopwatch.Frequency / Math.Max(1, profile.Frames);
+        double total = 0;
+        foreach (long ticks in profile.PhaseTicks)
+        {
+            total += ticks * usPerFrame;
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  breakdown of {profile.Frames} steady frames, {total:F1} us a frame (timed):"));
+        for (int i = 0; i < FrameProfile.PhaseNames.Length; i++)
+        {
+            double us = profile.PhaseTicks[i] * usPerFrame;
+            double bytes = (double)profile.PhaseBytes[i] / profile.Frames;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {FrameProfile.PhaseNames[i],-24} {us,7:F2} us {100 * us / total,5:F1} % {bytes,6:F1} bytes"));
+        }
+
+        Console.WriteLine("  behaviour calls:");
+        foreach ((string call, long ticks, long bytes, int count) in profile.Calls.OrderByDescending(c => c.Ticks).Take(25))
+        {
+            double calls = (double)count / profile.Frames;
+            double perFrame = (double)bytes / profile.Frames;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {call,-56} {ticks * usPerFrame,7:F2} us {calls,6:F1} calls {perFrame,6:F1} bytes"));
+        }
     }
 
     // The middle of the paint surfaces and a circle well inside them, for the player to run around.

@@ -10,6 +10,10 @@ public sealed class GameObject
     private readonly List<Component> components = new(4);
     private bool activeSelf = true;
 
+    // Kept equal to "active and every parent active" whenever the flag or a parent changes, so that the many
+    // per-frame tests of it do not walk the hierarchy.
+    private bool activeInHierarchy = true;
+
     /// <summary>Makes an empty, active object at the origin in the active scene.</summary>
     public GameObject(string name = "GameObject")
     {
@@ -57,7 +61,7 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>True when this object and all its parents are active.</summary>
-    public bool ActiveInHierarchy => activeSelf && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
+    public bool ActiveInHierarchy => activeInHierarchy;
 
     /// <summary>True once the object has been destroyed (at the end of the frame of its <see cref="Destroy(GameObject)"/>).</summary>
     public bool IsDestroyed { get; internal set; }
@@ -81,10 +85,29 @@ public sealed class GameObject
 
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        RefreshActiveInHierarchy();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive)
         {
             Runtime.Lifecycle.HierarchyActivationChanged(this, isActive);
+        }
+    }
+
+    /// <summary>Works the object's and its descendants' <see cref="ActiveInHierarchy"/> out again after its flag or its parent changed.</summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        Transform? parent = Transform.Parent;
+        bool active = activeSelf && (parent == null || parent.GameObject.activeInHierarchy);
+        if (active == activeInHierarchy)
+        {
+            return; // nothing below changes either
+        }
+
+        activeInHierarchy = active;
+        IReadOnlyList<Transform> children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].GameObject.RefreshActiveInHierarchy();
         }
     }
 

@@ -11,20 +11,25 @@ internal sealed class Lifecycle
 {
     private static readonly ConcurrentDictionary<Type, LifecycleFlags> OverridesByType = new();
 
-    private readonly List<Behaviour> updateList = [];
-    private readonly List<Behaviour> lateUpdateList = [];
-    private readonly List<Behaviour> fixedUpdateList = [];
-    private List<Behaviour> startQueue = [];
-    private List<Behaviour> startProcessing = [];
+    // Room for a level's behaviours and more up front: a pooled copy switched on mid-match joins these lists without
+    // growing them.
+    private const int ListRoom = 1024;
+
+    private readonly List<Behaviour> updateList = new(ListRoom);
+    private readonly List<Behaviour> lateUpdateList = new(ListRoom);
+    private readonly List<Behaviour> fixedUpdateList = new(ListRoom);
+    private List<Behaviour> startQueue = new(ListRoom);
+    private List<Behaviour> startProcessing = new(ListRoom);
     private readonly List<GameObject> pendingDestroy = [];
     private readonly List<Component> pendingComponentDestroy = [];
     private readonly List<GameObject> constructed = [];
 
     // Snapshots of the components and children being walked, stacked in shared lists: a callback may switch
-    // objects on or off in the middle of a walk, and an activation (a pooled copy taken out) costs no array.
-    private readonly List<Component> componentStack = [];
-    private readonly List<Transform> childStack = [];
-    private Behaviour[] snapshot = new Behaviour[64];
+    // objects on or off in the middle of a walk, and an activation (a pooled copy taken out, a spray's emitters
+    // switched on for the first time) costs no array.
+    private readonly List<Component> componentStack = new(256);
+    private readonly List<Transform> childStack = new(256);
+    private Behaviour[] snapshot = new Behaviour[ListRoom];
     private int constructionDepth;
 
     /// <summary>True while a scene or prefab build is running; awakening waits for its end.</summary>
@@ -286,11 +291,11 @@ internal sealed class Lifecycle
         startProcessing.Clear();
     }
 
-    public void RunUpdates() => Run(updateList, 0);
+    public void RunUpdates() => Run(updateList, LifecycleCall.Update);
 
-    public void RunLateUpdates() => Run(lateUpdateList, 1);
+    public void RunLateUpdates() => Run(lateUpdateList, LifecycleCall.LateUpdate);
 
-    public void RunFixedUpdates() => Run(fixedUpdateList, 2);
+    public void RunFixedUpdates() => Run(fixedUpdateList, LifecycleCall.FixedUpdate);
 
     private static LifecycleFlags FindOverrides(Type type)
     {
@@ -316,7 +321,7 @@ internal sealed class Lifecycle
     private static bool Overrides(Type type, string method) =>
         type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 
-    private void Run(List<Behaviour> list, int which)
+    private void Run(List<Behaviour> list, LifecycleCall which)
     {
         int count = list.Count;
         if (snapshot.Length < count)
@@ -325,6 +330,7 @@ internal sealed class Lifecycle
         }
 
         list.CopyTo(snapshot);
+        FrameProfile? profile = Runtime.Profile;
         for (int i = 0; i < count; i++)
         {
             Behaviour b = snapshot[i];
@@ -334,18 +340,22 @@ internal sealed class Lifecycle
                 continue;
             }
 
+            long startBytes = profile != null ? FrameProfile.AllocatedBytes : 0;
+            long start = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             switch (which)
             {
-                case 0:
+                case LifecycleCall.Update:
                     b.CallUpdate();
                     break;
-                case 1:
+                case LifecycleCall.LateUpdate:
                     b.CallLateUpdate();
                     break;
                 default:
                     b.CallFixedUpdate();
                     break;
             }
+
+            profile?.AddCall(b, which, start, startBytes);
         }
     }
 

@@ -15,6 +15,9 @@ public static class Runtime
 
     internal static CoroutineScheduler Coroutines { get; private set; } = new();
 
+    /// <summary>When set, every frame books its time into this profile (see <see cref="FrameProfile"/>).</summary>
+    internal static FrameProfile? Profile { get; set; }
+
     /// <summary>True while <see cref="Step"/> is running.</summary>
     public static bool IsStepping { get; private set; }
 
@@ -34,21 +37,33 @@ public static class Runtime
         IsStepping = true;
         try
         {
+            FrameProfile? profile = Profile;
+            profile?.BeginFrame();
             AdvanceTime(deltaSeconds);
             Input.Input.Poll();
             UI.EventSystem.Update();
-            RunFixedSteps();
+            profile?.Mark(FramePhase.TimeAndInput);
+            RunFixedSteps(profile);
             Lifecycle.RunStarts();
+            profile?.Mark(FramePhase.Starts);
             Lifecycle.RunUpdates();
+            profile?.Mark(FramePhase.Updates);
             Coroutines.Tick();
+            profile?.Mark(FramePhase.Tasks);
             Tweening.TweenRunner.Update();
+            profile?.Mark(FramePhase.Tweens);
             Animation.AnimatorRunner.Update();
+            profile?.Mark(FramePhase.Animators);
             Lifecycle.RunLateUpdates();
+            profile?.Mark(FramePhase.LateUpdates);
             Particles.ParticleRunner.Update();
+            profile?.Mark(FramePhase.Particles);
             Cameras.CameraRunner.Update();
+            profile?.Mark(FramePhase.Cameras);
             Coroutines.EndOfFrame();
             Lifecycle.ProcessDestroys();
             SceneManager.ProcessPendingLoad();
+            profile?.Mark(FramePhase.EndOfFrame);
         }
         finally
         {
@@ -94,6 +109,7 @@ public static class Runtime
         Coroutines = new CoroutineScheduler();
         fixedAccumulator = 0;
         IsStepping = false;
+        Profile = null;
         SceneManager.Reset();
         Time.Reset();
         Application.Reset();
@@ -197,7 +213,7 @@ public static class Runtime
         Time.ElapsedAsDouble += Time.DeltaTime;
     }
 
-    private static void RunFixedSteps()
+    private static void RunFixedSteps(FrameProfile? profile)
     {
         float frameDelta = Time.DeltaTime;
         fixedAccumulator += frameDelta;
@@ -211,7 +227,9 @@ public static class Runtime
             try
             {
                 Lifecycle.RunFixedUpdates();
+                profile?.Mark(FramePhase.FixedUpdates);
                 Physics.Physics.Simulate(step);
+                profile?.Mark(FramePhase.PhysicsStep);
             }
             finally
             {

@@ -23,6 +23,15 @@ public sealed class Transform : Component
     private Vector3 localScale = Vector3.One;
     private int version;
 
+    // The world placement as last worked out from the parent chain; stale while worldDirty. A dirty transform's
+    // descendants are all dirty too, so marking stops at the first one that already is.
+    private Matrix4x4 localToWorld;
+    private Quaternion worldRotation;
+    private Vector3 lossyScale;
+    private bool worldDirty = true;
+    private Matrix4x4 worldToLocal;
+    private bool inverseDirty = true;
+
     /// <summary>The parent, or null for a root object.</summary>
     public Transform? Parent { get; private set; }
 
@@ -54,6 +63,7 @@ public sealed class Transform : Component
         private set
         {
             version = value;
+            MarkWorldDirty();
             ChangeCount++;
             if (CollidersBelow > 0)
             {
@@ -126,12 +136,12 @@ public sealed class Transform : Component
     /// <summary>Rotation in the world.</summary>
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get => Parent == null ? localRotation : World().worldRotation;
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>Approximate world scale: the product of local scales up the chain.</summary>
-    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale => Parent == null ? localScale : World().lossyScale;
 
     /// <summary>Local rotation as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles
@@ -161,17 +171,24 @@ public sealed class Transform : Component
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local to world, in row-vector form (<c>Vector3.Transform(p, M)</c>).</summary>
-    public Matrix4x4 LocalToWorldMatrix
+    public Matrix4x4 LocalToWorldMatrix => World().localToWorld;
+
+    /// <summary>World to local, the inverse of <see cref="LocalToWorldMatrix"/>.</summary>
+    public Matrix4x4 WorldToLocalMatrix
     {
         get
         {
-            Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return Parent == null ? local : local * Parent.LocalToWorldMatrix;
+            bool stale = worldDirty || inverseDirty;
+            Transform world = World();
+            if (stale)
+            {
+                worldToLocal = Matrix4x4.Invert(world.localToWorld, out Matrix4x4 inv) ? inv : Matrix4x4.Identity;
+                inverseDirty = false;
+            }
+
+            return worldToLocal;
         }
     }
-
-    /// <summary>World to local, the inverse of <see cref="LocalToWorldMatrix"/>.</summary>
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out Matrix4x4 inv) ? inv : Matrix4x4.Identity;
 
     /// <summary>The child at <paramref name="index"/>.</summary>
     public Transform GetChild(int index) => children[index];
@@ -241,6 +258,8 @@ public sealed class Transform : Component
         }
 
         Parent = parent;
+        MarkWorldDirty();
+        GameObject.RefreshActiveInHierarchy();
         parent?.CountColliders(CollidersBelow);
         if (parent != null)
         {
@@ -345,6 +364,49 @@ public sealed class Transform : Component
             Parent.children.Remove(this);
             Parent.CountColliders(-CollidersBelow);
             Parent = null;
+            MarkWorldDirty();
+            GameObject.RefreshActiveInHierarchy();
+        }
+    }
+
+    // Brings the cached world placement up to date (parents first) and returns this transform for reading it.
+    private Transform World()
+    {
+        if (worldDirty)
+        {
+            Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            if (Parent == null)
+            {
+                localToWorld = local;
+                worldRotation = localRotation;
+                lossyScale = localScale;
+            }
+            else
+            {
+                Transform parent = Parent.World();
+                localToWorld = local * parent.localToWorld;
+                worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+                lossyScale = parent.LossyScale * localScale;
+            }
+
+            worldDirty = false;
+        }
+
+        return this;
+    }
+
+    private void MarkWorldDirty()
+    {
+        inverseDirty = true;
+        if (worldDirty)
+        {
+            return;
+        }
+
+        worldDirty = true;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].MarkWorldDirty();
         }
     }
 

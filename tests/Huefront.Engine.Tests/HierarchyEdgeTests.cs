@@ -16,6 +16,48 @@ public class HierarchyEdgeTests : RuntimeFixture
     }
 
     [Fact]
+    public void Active_in_hierarchy_follows_every_switch_and_move_of_the_object_or_an_ancestor()
+    {
+        var objects = Enumerable.Range(0, 8).Select(i => new GameObject($"O{i}")).ToList();
+        var random = new System.Random(5);
+        for (int step = 0; step < 400; step++)
+        {
+            GameObject go = objects[random.Next(objects.Count)];
+            if (random.Next(3) == 0)
+            {
+                go.SetActive(!go.ActiveSelf);
+            }
+            else
+            {
+                GameObject parent = objects[random.Next(objects.Count)];
+                if (random.Next(4) == 0)
+                {
+                    go.Transform.SetParent(null, random.Next(2) == 0);
+                }
+                else if (!parent.Transform.IsChildOf(go.Transform))
+                {
+                    go.Transform.SetParent(parent.Transform, random.Next(2) == 0);
+                }
+            }
+
+            Assert.All(objects, o => Assert.Equal(ActiveUpTheChain(o), o.ActiveInHierarchy));
+        }
+
+        static bool ActiveUpTheChain(GameObject o)
+        {
+            for (Transform? t = o.Transform; t != null; t = t.Parent)
+            {
+                if (!t.GameObject.ActiveSelf)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    [Fact]
     public void Switching_a_child_off_from_its_parents_on_enable_keeps_it_from_ever_being_enabled()
     {
         (Probe parent, Probe child) = Pair();

@@ -54,6 +54,56 @@ public class TransformTests : RuntimeFixture
     }
 
     [Theory]
+    [InlineData("root moved")]
+    [InlineData("middle turned")]
+    [InlineData("middle scaled")]
+    [InlineData("leaf moved")]
+    [InlineData("middle moved under another parent")]
+    [InlineData("middle taken out of the hierarchy")]
+    public void World_values_read_before_a_change_up_the_chain_follow_it(string change)
+    {
+        var root = new GameObject("root").Transform;
+        var other = new GameObject("other").Transform;
+        var middle = new GameObject("middle").Transform;
+        var leaf = new GameObject("leaf").Transform;
+        other.LocalPosition = new Vector3(0, -3, 7);
+        other.LocalRotation = Mathf.Euler(10, 0, 0);
+        middle.SetParent(root, false);
+        leaf.SetParent(middle, false);
+        root.LocalPosition = new Vector3(1, 2, 3);
+        middle.LocalRotation = Mathf.Euler(0, 30, 0);
+        middle.LocalScale = new Vector3(2, 1, 1);
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        _ = (leaf.Position, leaf.Rotation, leaf.LossyScale, leaf.WorldToLocalMatrix);
+
+        switch (change)
+        {
+            case "root moved": root.Position += new Vector3(5, 0, 0); break;
+            case "middle turned": middle.LocalRotation = Mathf.Euler(0, 120, 0); break;
+            case "middle scaled": middle.LocalScale = new Vector3(1, 3, 1); break;
+            case "leaf moved": leaf.LocalPosition = new Vector3(2, 0, 0); break;
+            case "middle moved under another parent": middle.SetParent(other, false); break;
+            default: middle.SetParent(null, false); break;
+        }
+
+        // What the chain gives when every matrix is made afresh from the local values.
+        Matrix4x4 world = Matrix4x4.Identity;
+        Quaternion rotation = Quaternion.Identity;
+        Vector3 scale = Vector3.One;
+        for (Transform? t = leaf; t != null; t = t.Parent)
+        {
+            world *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            rotation = t.LocalRotation * rotation;
+            scale *= t.LocalScale;
+        }
+
+        Near(Vector3.Transform(Vector3.Zero, world), leaf.Position);
+        Near(Vector3.Transform(Vector3.UnitZ, rotation), leaf.Forward);
+        Near(scale, leaf.LossyScale);
+        Near(Vector3.Zero, Vector3.Transform(leaf.Position, leaf.WorldToLocalMatrix));
+    }
+
+    [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 45, 60)]
     [InlineData(10, 200, 350)]

@@ -3,8 +3,9 @@ namespace Huefront.Engine.Animation;
 /// <summary>Advances all animators once per frame, at their place in the frame order.</summary>
 internal static class AnimatorRunner
 {
-    private static readonly List<Animator> animators = [];
-    private static Animator[] snapshot = new Animator[16];
+    // Room for a level's animators up front, so that one switched on mid-match grows nothing.
+    private static readonly List<Animator> animators = new(128);
+    private static Animator[] snapshot = new Animator[128];
 
     internal static void Register(Animator animator) => animators.Add(animator);
 

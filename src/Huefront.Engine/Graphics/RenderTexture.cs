@@ -142,7 +142,7 @@ public sealed class RenderTexture : Texture
     }
 
     /// <summary>The rectangle holding every texel written after <paramref name="version"/>; the whole texture when that is no longer known.</summary>
-    internal RectInt ChangedSince(int version)
+    public RectInt ChangedSince(int version)
     {
         if (version > Version || Version - version > ChangeLogLength)
         {

@@ -3,8 +3,9 @@ namespace Huefront.Engine.Particles;
 /// <summary>Advances all particle systems once per frame, after <c>LateUpdate</c>, with the frame's scaled time.</summary>
 internal static class ParticleRunner
 {
-    private static readonly List<ParticleSystem> Live = [];
-    private static ParticleSystem[] snapshot = new ParticleSystem[16];
+    // Room for every emitter of a busy level, so that a spray switched on for the first time mid-match grows nothing.
+    private static readonly List<ParticleSystem> Live = new(256);
+    private static ParticleSystem[] snapshot = new ParticleSystem[256];
 
     /// <summary>The systems that are enabled on active objects, in the order they were switched on (for drawing).</summary>
     internal static IReadOnlyList<ParticleSystem> Systems => Live;

@@ -389,7 +389,11 @@ public sealed class ParticleSystem : Behaviour
 
                 if (receivers[r] is Behaviour { IsActiveAndEnabled: true } b)
                 {
+                    FrameProfile? profile = Runtime.Profile;
+                    long startBytes = profile != null ? FrameProfile.AllocatedBytes : 0;
+                    long start = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
                     b.OnParticleCollision(other);
+                    profile?.AddCall(b, LifecycleCall.OnParticleCollision, start, startBytes);
                 }
             }
         }

@@ -25,7 +25,7 @@ internal sealed class PhysicsScene : IDisposable
 
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> rigidbodies = [];
-    private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<(Vector3 Normal, float Depth, Vector3 Point)> overlaps = [];
     private readonly TriggerContacts triggers = new();
     private readonly SegmentCaster segments = new();

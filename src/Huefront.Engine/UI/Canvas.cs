@@ -13,10 +13,13 @@ namespace Huefront.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private static readonly List<Canvas> enabledCanvases = [];
-    private static readonly List<Canvas> sortScratch = [];
+    // Room for the pop-ups' world-space canvases all shown at once, so that one more on screen grows nothing.
+    private static readonly List<Canvas> enabledCanvases = new(64);
+    private static readonly List<Canvas> sortScratch = new(64);
     private RectTransform? rectTransform;
     private float matchWidthOrHeight = 0.5f;
+    private (int Width, int Height, Vector2 Reference, float Match) scaleInputs = (-1, -1, default, 0f);
+    private float scale = 1f;
 
     /// <summary>Screen overlay or placed in the world.</summary>
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
@@ -113,14 +116,24 @@ public sealed class Canvas : Behaviour
     /// <summary>The scale factor this canvas would have on a screen of the given size.</summary>
     public float ScaleForScreen(int width, int height)
     {
+        // Every layout query of the elements below asks for it, so the last answer is kept until an input changes.
+        var inputs = (width, height, ReferenceResolution, matchWidthOrHeight);
+        if (inputs == scaleInputs)
+        {
+            return scale;
+        }
+
+        scaleInputs = inputs;
         if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || width <= 0 || height <= 0)
         {
-            return 1f;
+            scale = 1f;
+            return scale;
         }
 
         float logWidth = MathF.Log2(width / ReferenceResolution.X);
         float logHeight = MathF.Log2(height / ReferenceResolution.Y);
-        return MathF.Pow(2f, Mathf.LerpUnclamped(logWidth, logHeight, matchWidthOrHeight));
+        scale = MathF.Pow(2f, Mathf.LerpUnclamped(logWidth, logHeight, matchWidthOrHeight));
+        return scale;
     }
 
     /// <summary>Places and sizes a root screen-space canvas over the current screen; other canvases are left as authored.</summary>
@@ -201,20 +214,20 @@ public sealed class Canvas : Behaviour
             return;
         }
 
+        // One pass over the components: a switched-off canvas among them takes back what the pass added.
         IReadOnlyList<Component> components = go.Components;
+        int first = into.Count;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Canvas { Enabled: false })
-            {
-                return;
-            }
-        }
-
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } g)
+            Component c = components[i];
+            if (c is Graphic { Enabled: true, IsDestroyed: false } g)
             {
                 into.Add(g);
+            }
+            else if (c is Canvas { Enabled: false })
+            {
+                into.RemoveRange(first, into.Count - first);
+                return;
             }
         }
 

@@ -18,7 +18,7 @@ public static class EventSystem
 
     private static readonly List<UiPointer> frame = [];
     private static readonly List<PointerState> states = [];
-    private static readonly List<Graphic> graphics = [];
+    private static readonly List<Graphic> graphics = new(256);
 
     /// <summary>Pointers fed by tests in place of the input facade; null reads the real input.</summary>
     internal static List<UiPointer>? ScriptedPointers { get; set; }

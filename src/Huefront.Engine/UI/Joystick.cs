@@ -144,7 +144,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
         RectTransform centreRect = background ?? RectTransform;
         System.Drawing.RectangleF r = centreRect.GetScreenRect();
         Vector2 centre = new(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f));
-        float pixelsPerUnit = centreRect.ScreenPixelsPerUnit();
+        float pixelsPerUnit = centreRect.ScreenPixelsPerUnit(r);
         Vector2 offset = (screenPosition - centre) / (radius * (pixelsPerUnit > 0 ? pixelsPerUnit : 1f));
         if (Axes == AxisOptions.Horizontal)
         {

@@ -106,14 +106,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The element's rectangle in its own units, relative to its pivot (x, y = lower left corner).</summary>
-    public RectangleF Rect
-    {
-        get
-        {
-            Vector2 size = Size;
-            return new RectangleF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
-        }
-    }
+    public RectangleF Rect => RectOf(Size);
 
     /// <summary>Width and height of the element in its own units.</summary>
     public Vector2 Size
@@ -126,12 +119,7 @@ public sealed class RectTransform : Component
                 return sizeDelta;
             }
 
-            if (ParentRect is not { } parent)
-            {
-                return sizeDelta;
-            }
-
-            return (new Vector2(parent.Width, parent.Height) * (anchorMax - anchorMin)) + sizeDelta;
+            return SizeWithin(ParentRect);
         }
     }
 
@@ -178,8 +166,7 @@ public sealed class RectTransform : Component
             throw new ArgumentException("Room for four corners is needed.", nameof(corners));
         }
 
-        SyncChain();
-        RectangleF r = Rect;
+        RectangleF r = SyncChain();
         Matrix4x4 m = Transform.LocalToWorldMatrix;
         float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
         corners[0] = Vector3.Transform(new Vector3(x0, y0, 0), m);
@@ -222,9 +209,11 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Screen pixels per canvas unit along the element's vertical axis (for text and line sizes).</summary>
-    public float ScreenPixelsPerUnit()
+    public float ScreenPixelsPerUnit() => ScreenPixelsPerUnit(GetScreenRect());
+
+    /// <summary>As <see cref="ScreenPixelsPerUnit()"/>, from the element's screen rectangle already worked out by <see cref="GetScreenRect"/>.</summary>
+    internal float ScreenPixelsPerUnit(RectangleF r)
     {
-        RectangleF r = GetScreenRect();
         float h = Size.Y;
         if (h > 1e-4f)
         {
@@ -235,21 +224,27 @@ public sealed class RectTransform : Component
         return canvas == null ? 1f : canvas.ScaleFactor;
     }
 
-    /// <summary>Brings the element and its ancestors up to date with the current screen and any moved transforms.</summary>
-    internal void SyncChain()
+    /// <summary>
+    /// Brings the element and its ancestors up to date with the current screen and any moved transforms, top down,
+    /// and returns the element's <see cref="Rect"/>: each level's rectangle is worked out once and handed down.
+    /// </summary>
+    internal RectangleF SyncChain()
     {
-        Transform.Parent?.GameObject.GetComponent<RectTransform>()?.SyncChain();
+        RectangleF? parent = Transform.Parent?.GameObject.GetComponent<RectTransform>()?.SyncChain();
         if (DrivingCanvas != null)
         {
             DrivingCanvas.FitToScreen();
+            return RectOf(sizeDelta);
         }
-        else
-        {
-            Sync();
-        }
+
+        Sync(parent);
+        return RectOf(SizeWithin(parent));
     }
 
-    private void Sync()
+    private void Sync() => Sync(DrivingCanvas == null ? ParentRect : null);
+
+    // The parent's rectangle as it stands; no Sync of this element changes it.
+    private void Sync(RectangleF? parent)
     {
         if (DrivingCanvas != null)
         {
@@ -259,20 +254,22 @@ public sealed class RectTransform : Component
         Vector3 local = Transform.LocalPosition;
         if (local.X != writtenPosition.X || local.Y != writtenPosition.Y)
         {
-            anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference();
+            anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference(parent);
         }
 
-        WritePosition();
+        WritePosition(parent);
     }
 
-    private void WritePosition()
+    private void WritePosition() => WritePosition(DrivingCanvas == null ? ParentRect : null);
+
+    private void WritePosition(RectangleF? parent)
     {
         if (DrivingCanvas != null)
         {
             return;
         }
 
-        Vector2 p = AnchorReference() + anchoredPosition;
+        Vector2 p = AnchorReference(parent) + anchoredPosition;
         Vector3 local = Transform.LocalPosition;
         if (local.X != p.X || local.Y != p.Y)
         {
@@ -283,9 +280,9 @@ public sealed class RectTransform : Component
     }
 
     // Where the anchors put the pivot before the anchored offset, relative to the parent's pivot.
-    private Vector2 AnchorReference()
+    private Vector2 AnchorReference(RectangleF? parentRect)
     {
-        if (ParentRect is not { } parent)
+        if (parentRect is not { } parent)
         {
             return Vector2.Zero;
         }
@@ -296,4 +293,9 @@ public sealed class RectTransform : Component
         Vector2 hi = min + (size * anchorMax);
         return lo + ((hi - lo) * pivot);
     }
+
+    private RectangleF RectOf(Vector2 size) => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+
+    private Vector2 SizeWithin(RectangleF? parentRect) =>
+        parentRect is { } parent ? (new Vector2(parent.Width, parent.Height) * (anchorMax - anchorMin)) + sizeDelta : sizeDelta;
 }

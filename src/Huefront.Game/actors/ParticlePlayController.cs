@@ -34,8 +34,9 @@ public class ParticlePlayController : Behaviour
     private ISteeringAgent? _navMeshAgent;
     private TweenAnimation? _spinAnimation;
 
-    // Reused by every switch of spray, so that picking up a power-up makes no list.
-    private readonly List<ParticleSystem> _systems = [];
+    // Reused by every switch of spray, with room for the widest spray's emitters (the spinning shot has six), so that
+    // picking up a power-up, even the first of its kind, makes no list and grows none.
+    private readonly List<ParticleSystem> _systems = new(32);
 
     /// <inheritdoc/>
     protected override void Awake()

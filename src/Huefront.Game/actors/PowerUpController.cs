@@ -73,7 +73,8 @@ public sealed class PowerUpController : Behaviour
     /// <summary>Starts a power-up for the full duration; a new shot mode replaces the old one, a speed-up stays on beside it.</summary>
     public void EnablePowerUp(PowerUpType powerUpType)
     {
-        if (!Enum.IsDefined(powerUpType))
+        // A range test rather than Enum.IsDefined, whose lookup allocates again after a collection.
+        if (powerUpType is < PowerUpType.None or > PowerUpType.SpeedUp)
         {
             throw new ArgumentOutOfRangeException(nameof(powerUpType), powerUpType, "Not a power-up kind.");
         }

@@ -69,7 +69,7 @@ public sealed class PopUp3DText : Behaviour
     private Tween _fadeTween;
     private Tween _riseDelay;
 
-    // Made once, so that showing a pop-up allocates no delegates.
+    // Made with the copy, so that showing a pop-up, even the last copy of the pool for the first time, allocates no delegates.
     private Action? _backToPool;
     private Action? _startRise;
     private bool _created;
@@ -83,6 +83,8 @@ public sealed class PopUp3DText : Behaviour
         Vector2 anchored = _rect?.AnchoredPosition ?? Vector2.Zero;
         initialAnchoredPosition = new Vector3(anchored, 0f);
         initialScale = Transform.LocalScale;
+        _backToPool = BackToPool;
+        _startRise = StartRise;
         _created = true;
     }
 

@@ -114,7 +114,17 @@ public sealed partial class PaintableGroup : Behaviour
     protected override void OnEnable() => EventManager.Get<EndingStarted>().AddListener(SetRankings);
 
     /// <inheritdoc/>
-    protected override void Start() =>
+    protected override void Start()
+    {
+        // In Start, not Awake: the match settings that pace the scans are the level's by now. The counts get their room
+        // here, so that the first scan in the middle of play allocates nothing.
+        PrepareKeys();
+        float frameLength = GameDataManager.Instance?.PercentageCalculateFrameLength ?? 1f;
+        foreach (SurfaceTally tally in _tallies)
+        {
+            tally.Reserve(Paintable.TEXTURE_SIZE * Paintable.TEXTURE_SIZE, pixelsDivider, frameLength, _keys);
+        }
+
         Tween.DelayedCall(FirstScanDelay, () =>
         {
             // Like the periodic scans, this one never starts once the match is ending: the ranking shares the counts.
@@ -124,6 +134,7 @@ public sealed partial class PaintableGroup : Behaviour
                 GetPercentageOfColors();
             }
         }).SetTarget(this);
+    }
 
     /// <inheritdoc/>
     protected override void Update()

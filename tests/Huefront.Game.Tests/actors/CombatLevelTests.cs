@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Huefront.Engine;
 using Huefront.Engine.Physics;
 using Huefront.Game.actors;
+using Huefront.Game.camera;
 using Huefront.Game.core;
 using Huefront.Game.levels;
 using Huefront.Game.paint;
@@ -66,6 +67,49 @@ public sealed class CombatLevelTests : RuntimeFixture
         Runtime.Run(20, CombatRig.Frame);
         Assert.False(survival.IsDown);
         Assert.True(player.GetComponent<PlayerMovementControllerOmniDirectional>()!.takingInput);
+    }
+
+    [Fact]
+    public void On_the_shipped_arena_every_first_power_up_and_a_pool_s_worth_of_pop_ups_at_once_allocate_nothing()
+    {
+        // The first round warms the process (code, shared statics); the second measures fresh characters and pop-ups,
+        // which must have been given their room when they were made.
+        long allocated = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            Runtime.Reset();
+            SceneManager.CreateScene("Arena", () => LevelLoader.Build(LevelLoader.Load(DemoArena)));
+            Runtime.Step(CombatRig.Frame);
+            GameManager.Instance!.StartGame();
+            // Past the props' pop-in, whose scaled colliders the physics rebuilds frame by frame.
+            Runtime.Run(60, CombatRig.Frame);
+            List<PowerUpController> characters = Runtime.FindObjectsOfType<PowerUpController>();
+            Assert.Equal(3, characters.Count);
+
+            PowerUpType[] kinds = [PowerUpType.TripleShoot, PowerUpType.SpinShoot, PowerUpType.LargeShoot, PowerUpType.SpeedUp];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (PowerUpType kind in kinds)
+            {
+                foreach (PowerUpController character in characters)
+                {
+                    character.EnablePowerUp(kind);
+                }
+
+                Runtime.Step(CombatRig.Frame);
+            }
+
+            int popUps = PopUpTexts.Instance!.maximumInstances;
+            for (int i = 0; i < popUps; i++)
+            {
+                PopUpTexts.ShowHit(ColorType.Red, new Vector3(i, 0, 0), fell: false, onPlayer: false);
+            }
+
+            Runtime.Step(CombatRig.Frame);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.DoesNotContain(Debug.Entries, e => e.Message.Contains("passiveObjectsDictionary is empty", StringComparison.Ordinal));
+        Assert.Equal(0, allocated);
     }
 
     [Theory]
