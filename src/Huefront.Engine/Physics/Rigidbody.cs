@@ -15,6 +15,7 @@ public sealed class Rigidbody : Behaviour
     private bool isKinematic;
     private float mass = 1;
     private bool useGravity = true;
+    private float sleepDelay = 1f;
     private Vector3 velocity;
     private Vector3 angularVelocity;
     private Vector3 pendingAcceleration;
@@ -58,6 +59,22 @@ public sealed class Rigidbody : Behaviour
         set
         {
             useGravity = value;
+            ApplyMotion();
+        }
+    }
+
+    /// <summary>Seconds the body must stay nearly still before it (with all it rests on) goes to sleep and costs nothing a step.</summary>
+    public float SleepDelay
+    {
+        get => sleepDelay;
+        set
+        {
+            if (!(value >= 0) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), "Sleep delay must be zero or a positive number of seconds.");
+            }
+
+            sleepDelay = value;
             ApplyMotion();
         }
     }
@@ -222,6 +239,7 @@ public sealed class Rigidbody : Behaviour
         }
 
         body.AffectedByGravity = useGravity;
+        body.DeactivationTime = TimeSpan.FromSeconds(sleepDelay);
         body.AllowedMotion = AllowedMotion(constraints);
         body.Velocity = keepVelocity;
         body.AngularVelocity = keepSpin;
