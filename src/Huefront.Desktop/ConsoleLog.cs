@@ -8,14 +8,16 @@ internal static class ConsoleLog
     /// <summary>Routes <see cref="Debug.Output"/> to standard error.</summary>
     public static void Attach() => Debug.Output = Write;
 
+    // The opponents log their decisions while they play: the line goes out in pieces, so that logging one makes no string.
     private static void Write(LogEntry entry)
     {
-        string level = entry.Type switch
+        TextWriter error = Console.Error;
+        error.Write(entry.Type switch
         {
-            LogType.Error => "error",
-            LogType.Warning => "warning",
-            _ => "info",
-        };
-        Console.Error.WriteLine($"[{level}] {entry.Message}");
+            LogType.Error => "[error] ",
+            LogType.Warning => "[warning] ",
+            _ => "[info] ",
+        });
+        error.WriteLine(entry.Message);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineMesh = Huefront.Engine.Graphics.Mesh;
 
@@ -19,21 +20,22 @@ internal sealed class MeshCache : IDisposable
     /// <summary>The GPU copy of <paramref name="mesh"/>, uploading it first when it is new or has changed; false for an empty mesh.</summary>
     public bool TryGet(EngineMesh mesh, out Mesh gpu)
     {
-        if (entries.TryGetValue(mesh, out Entry? entry) && entry.Version == mesh.Version)
+        // Entries are values kept in place, so that a mesh coming into view again (a pickup) makes no new object.
+        ref Entry entry = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, mesh, out bool known);
+        if (known && entry.Version == mesh.Version)
         {
             entry.LastUsed = frame;
             gpu = entry.Gpu;
             return entry.Valid;
         }
 
-        if (entry != null && entry.Valid)
+        if (known && entry.Valid)
         {
             Raylib.UnloadMesh(entry.Gpu);
         }
 
         entry = Upload(mesh);
         entry.LastUsed = frame;
-        entries[mesh] = entry;
         gpu = entry.Gpu;
         return entry.Valid;
     }
@@ -69,7 +71,7 @@ internal sealed class MeshCache : IDisposable
 
     private void Release(EngineMesh mesh)
     {
-        if (entries.Remove(mesh, out Entry? entry))
+        if (entries.Remove(mesh, out Entry entry))
         {
             Unload(entry);
         }
@@ -103,13 +105,13 @@ internal sealed class MeshCache : IDisposable
         return new Entry(gpu, mesh.Version, true);
     }
 
-    private sealed class Entry(Mesh gpu, int version, bool valid) : IIdleTracked
+    private struct Entry(Mesh gpu, int version, bool valid) : IIdleTracked
     {
-        public Mesh Gpu { get; } = gpu;
+        public readonly Mesh Gpu { get; } = gpu;
 
-        public int Version { get; } = version;
+        public readonly int Version { get; } = version;
 
-        public bool Valid { get; } = valid;
+        public readonly bool Valid { get; } = valid;
 
         public int LastUsed { get; set; }
     }

@@ -108,10 +108,13 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
         Raylib.SetShaderValue(shader, paletteCountLoc, count, ShaderUniformDataType.Int);
     }
 
+    /// <summary>Whether <paramref name="renderer"/> is drawn here: its material uses the surface shader and holds a mask.</summary>
+    public static bool IsPaintSurface(MeshRenderer renderer) => MaskOf(renderer) != null;
+
     /// <summary>Draws <paramref name="renderer"/> with its paint when it is a paint surface; false leaves it to the plain shader.</summary>
     public bool TryDraw(MeshRenderer renderer, Mesh gpu, Matrix4x4 model, Raylib_cs.Color baseColor)
     {
-        if (renderer.SharedMaterial is not { Shader: PaintSurfaceShader } surface || surface.GetTexture(PaintShaderProperties.MaskTexture) is not RenderTexture mask)
+        if (MaskOf(renderer) is not RenderTexture mask)
         {
             return false;
         }
@@ -121,6 +124,9 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
         Raylib.DrawMesh(gpu, material, model);
         return true;
     }
+
+    private static RenderTexture? MaskOf(MeshRenderer renderer) =>
+        renderer.SharedMaterial is { Shader: PaintSurfaceShader } surface ? surface.GetTexture(PaintShaderProperties.MaskTexture) as RenderTexture : null;
 
     /// <summary>Ends a frame: releases the copies of masks that have not been drawn for a while.</summary>
     public void EndFrame()

@@ -31,6 +31,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int LightSearchInterval = 30;
 
     private readonly MeshCache meshes = new();
+    private readonly StaticBatch staticBatch = new();
+    private readonly Action<Raylib_cs.Mesh, Matrix4x4, Raylib_cs.Color> drawAlone;
     private readonly PaintSurfaceRenderer? paintSurfaces;
     private readonly ParticleRenderer? particles = ParticleRenderer.Create();
     private readonly Shader shader;
@@ -61,6 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         tilingLoc = Raylib.GetShaderLocation(shader, "tiling");
         whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         ApplyTiling(new Vector4(1, 1, 0, 0));
+        drawAlone = DrawAlone;
         Camera.RenderHandler = RenderInto;
     }
 
@@ -101,6 +104,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Camera.RenderHandler = null;
         capture.Dispose();
         meshes.Dispose();
+        staticBatch.Dispose();
         paintSurfaces?.Dispose();
         particles?.Dispose();
         Raylib.UnloadShader(shader);
@@ -129,6 +133,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawTree(roots[i].Transform);
             }
         }
+
+        // The merged pieces carry their colours in their vertices.
+        ApplyTiling(new Vector4(1, 1, 0, 0));
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        staticBatch.Draw(material, drawAlone);
 
         Rlgl.DisableBackfaceCulling();
         particles?.Draw();
@@ -162,8 +171,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (renderer is { Enabled: true, Mesh: Huefront.Engine.Graphics.Mesh mesh } && meshes.TryGet(mesh, out Raylib_cs.Mesh gpu))
         {
             Raylib_cs.Color baseColor = ToRaylib(TeamPalette.Shown(renderer.SharedMaterial?.Color ?? Color.White));
-            Matrix4x4 model = Matrix4x4.Transpose(t.LocalToWorldMatrix * Mirror);
-            if (paintSurfaces?.TryDraw(renderer, gpu, model, baseColor) != true)
+            Matrix4x4 world = t.LocalToWorldMatrix * Mirror;
+            Matrix4x4 model = Matrix4x4.Transpose(world);
+            if (renderer.SharedMaterial?.MainTexture == null && (paintSurfaces == null || !PaintSurfaceRenderer.IsPaintSurface(renderer)))
+            {
+                staticBatch.Offer(renderer, mesh, gpu, world, baseColor);
+            }
+            else if (paintSurfaces?.TryDraw(renderer, gpu, model, baseColor) != true)
             {
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = baseColor;
                 DrawPlain(renderer.SharedMaterial, gpu, model);
@@ -174,6 +188,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawTree(t.GetChild(i));
         }
+    }
+
+    private void DrawAlone(Raylib_cs.Mesh gpu, Matrix4x4 model, Raylib_cs.Color color)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        Raylib.DrawMesh(gpu, material, model);
     }
 
     // A material with a main texture is drawn with it, tiled and offset as the material says (a scrolling texture moves).

@@ -19,31 +19,26 @@ namespace Huefront.Desktop;
 /// </summary>
 public static class UiRenderer
 {
-    // Glyphs are rasterised once at this size and scaled down, which keeps large labels crisp.
-    private const int FontBaseSize = 128;
     private const int FramesBeforeTextureRelease = 300;
 
     private static readonly List<Graphic> graphics = [];
     private static readonly Dictionary<EngineTexture, GpuTexture> textures = [];
     private static readonly HashSet<Type> unreadable = [];
     private static readonly List<EngineTexture> released = [];
-    private static Font regular;
-    private static Font bold;
-    private static bool ownsRegular;
-    private static bool ownsBold;
+    private static FontSizes? regular;
+    private static FontSizes? bold;
     private static int frame;
     private static Color32Buffer texels = new(0);
 
-    /// <summary>Loads the UI fonts from <c>fonts/</c> under <paramref name="contentFolder"/>; raylib's built-in font stands in for a missing one.</summary>
+    /// <summary>
+    /// Reads the UI fonts from <c>fonts/</c> under <paramref name="contentFolder"/>; their glyphs are made when labels
+    /// first need them. raylib's built-in font stands in for a missing one.
+    /// </summary>
     public static void Load(string contentFolder)
     {
         Unload();
-        (regular, ownsRegular) = LoadFont(Path.Combine(contentFolder, "fonts", "DejaVuSans.ttf"));
-        (bold, ownsBold) = LoadFont(Path.Combine(contentFolder, "fonts", "DejaVuSans-Bold.ttf"));
-        if (!ownsBold && ownsRegular)
-        {
-            bold = regular;
-        }
+        regular = FontSizes.Open(Path.Combine(contentFolder, "fonts", "DejaVuSans.ttf"));
+        bold = FontSizes.Open(Path.Combine(contentFolder, "fonts", "DejaVuSans-Bold.ttf"));
     }
 
     /// <summary>Draws the canvases in their order; call between BeginDrawing and EndDrawing, after the 3D scene.</summary>
@@ -72,23 +67,16 @@ public static class UiRenderer
 
         graphics.Clear();
         ReleaseUnusedTextures();
+        regular?.EndFrame(frame);
+        bold?.EndFrame(frame);
     }
 
     /// <summary>Frees the fonts and every texture uploaded for the UI.</summary>
     public static void Unload()
     {
-        if (ownsBold && bold.Texture.Id != regular.Texture.Id)
-        {
-            Raylib.UnloadFont(bold);
-        }
-
-        if (ownsRegular)
-        {
-            Raylib.UnloadFont(regular);
-        }
-
-        ownsRegular = ownsBold = false;
-        regular = bold = default;
+        regular?.Dispose();
+        bold?.Dispose();
+        regular = bold = null;
         foreach (GpuTexture gpu in textures.Values)
         {
             Raylib.UnloadTexture(gpu.Texture);
@@ -96,23 +84,6 @@ public static class UiRenderer
 
         textures.Clear();
         unreadable.Clear();
-    }
-
-    private static (Font Font, bool Owned) LoadFont(string path)
-    {
-        if (File.Exists(path))
-        {
-            Font font = Raylib.LoadFontEx(path, FontBaseSize, null!, 0);
-            if (Raylib.IsFontValid(font))
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return (font, true);
-            }
-        }
-
-        EngineDebug.LogWarning($"The UI font {path} could not be loaded; labels use the built-in font.");
-        return (Raylib.GetFontDefault(), false);
     }
 
     private static void DrawImage(Image image, Vector2 scale, int screenHeight)
@@ -165,7 +136,6 @@ public static class UiRenderer
             return;
         }
 
-        Font font = text.EffectiveFontStyle == FontStyle.Bold ? bold : regular;
         Rectangle box = ToRaylib(r, scale, screenHeight);
         float size = text.FontSize * text.RectTransform.ScreenPixelsPerUnit() * scale.Y;
         if (size < 1f)
@@ -173,9 +143,10 @@ public static class UiRenderer
             return;
         }
 
+        Font font = FontFor(text.EffectiveFontStyle, size);
+
         float spacing = 0f;
-        byte[][] lines = Utf8Lines.Of(text.Value);
-        int lineCount = lines.Length;
+        int lineCount = Utf8Lines.Count(text.Value);
         float blockHeight = size * lineCount;
         int column = (int)text.Alignment % 3;
         int row = (int)text.Alignment / 3;
@@ -191,7 +162,7 @@ public static class UiRenderer
         Color outlineTint = material == null ? default : ToRaylib(material.OutlineColor * new EngineColor(1, 1, 1, text.DrawColor.A));
         for (int i = 0; i < lineCount; i++)
         {
-            fixed (byte* bytes = lines[i])
+            fixed (byte* bytes = Utf8Lines.Line(text.Value, i))
             {
                 sbyte* line = (sbyte*)bytes;
                 float width = Raylib.MeasureTextEx(font, line, size, spacing).X;
@@ -214,6 +185,18 @@ public static class UiRenderer
                 Raylib.DrawTextEx(font, line, at, size, spacing, tint);
             }
         }
+    }
+
+    // A bold label falls back to the regular face, and either to raylib's built-in font, when its file is missing.
+    private static Font FontFor(FontStyle style, float size)
+    {
+        FontSizes? face = style == FontStyle.Bold && bold != null ? bold : regular;
+        if (face != null && face.TryGet(size, frame, out Font font))
+        {
+            return font;
+        }
+
+        return face != regular && regular != null && regular.TryGet(size, frame, out font) ? font : Raylib.GetFontDefault();
     }
 
     /// <summary>The GPU copy of an engine texture, refreshed when its version moves on; null when it has no readable texels. The scene's textured surfaces share these copies.</summary>

@@ -3,38 +3,38 @@ using System.Text;
 namespace Huefront.Desktop;
 
 /// <summary>
-/// Labels as raylib draws them: their lines as zero-terminated UTF-8, made once per distinct text and kept, so that
-/// drawing a label that has not changed allocates nothing. The store is emptied when it grows large (a countdown
-/// makes a new text every second).
+/// Labels as raylib draws them: one line at a time, as zero-terminated UTF-8 in one buffer that is kept and reused,
+/// so that drawing a label allocates nothing, not even when its text changes every second (a countdown).
 /// </summary>
 internal static class Utf8Lines
 {
-    private const int MaxTexts = 256;
-    private static readonly Dictionary<string, byte[][]> Texts = new(StringComparer.Ordinal);
+    private static byte[] buffer = new byte[256];
 
-    /// <summary>The lines of <paramref name="text"/> (split at line breaks), each UTF-8 with a closing zero byte.</summary>
-    public static byte[][] Of(string text)
+    /// <summary>How many lines <paramref name="text"/> has: one more than its line breaks.</summary>
+    public static int Count(ReadOnlySpan<char> text) => text.Count('\n') + 1;
+
+    /// <summary>
+    /// Line <paramref name="index"/> of <paramref name="text"/> (lines end at <c>\n</c>), UTF-8 with a closing zero byte,
+    /// in a buffer that the next call overwrites.
+    /// </summary>
+    public static byte[] Line(ReadOnlySpan<char> text, int index)
     {
-        if (Texts.TryGetValue(text, out byte[][]? lines))
+        for (int i = 0; i < index; i++)
         {
-            return lines;
+            int end = text.IndexOf('\n');
+            text = end < 0 ? [] : text[(end + 1)..];
         }
 
-        if (Texts.Count >= MaxTexts)
+        int length = text.IndexOf('\n');
+        ReadOnlySpan<char> line = length < 0 ? text : text[..length];
+        int needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (buffer.Length < needed)
         {
-            Texts.Clear();
+            buffer = new byte[Math.Max(needed, buffer.Length * 2)];
         }
 
-        string[] parts = text.Split('\n');
-        lines = new byte[parts.Length][];
-        for (int i = 0; i < parts.Length; i++)
-        {
-            byte[] bytes = new byte[Encoding.UTF8.GetByteCount(parts[i]) + 1];
-            Encoding.UTF8.GetBytes(parts[i], bytes);
-            lines[i] = bytes;
-        }
-
-        Texts[text] = lines;
-        return lines;
+        int written = Encoding.UTF8.GetBytes(line, buffer);
+        buffer[written] = 0;
+        return buffer;
     }
 }

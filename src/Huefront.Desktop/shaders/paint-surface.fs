@@ -1,13 +1,10 @@
 #version 330
 
 in vec2 fragTexCoord;
-in vec3 fragNormal;
+in float fragLight;
 
-uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform sampler2D maskTexture;
-uniform vec3 lightDirection = vec3(-0.35, -1.0, -0.25);
-uniform float ambient = 0.45;
 // The palette: paint of colour paletteFrom[i] is drawn as paletteTo[i] (the colour-blind palette); none by default.
 uniform vec3 paletteFrom[3];
 uniform vec3 paletteTo[3];
@@ -65,7 +62,8 @@ vec4 smoothMask(vec2 uv)
 
 void main()
 {
-    vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+    // Paint surfaces have no main texture, so the base colour is read straight, without a texture fetch per pixel.
+    vec4 base = colDiffuse;
 
     // The brush blends all four channels toward its colour starting from (0, 0, 0, 0), so mask texels are
     // premultiplied: an empty texel adds nothing, and bilinear filtering at a stroke's edge fades it out cleanly.
@@ -88,6 +86,5 @@ void main()
     vec3 ink = paint.a > 0.0 ? shownInk(paint.rgb / paint.a) : vec3(0.0);
     vec3 albedo = mix(base.rgb, ink, cover);
 
-    float diffuse = max(dot(normalize(fragNormal), -normalize(lightDirection)), 0.0);
-    finalColor = vec4(albedo * (ambient + (1.0 - ambient) * diffuse), base.a);
+    finalColor = vec4(albedo * fragLight, base.a);
 }

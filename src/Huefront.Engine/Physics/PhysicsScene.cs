@@ -20,6 +20,9 @@ internal sealed class PhysicsScene : IDisposable
     // How much larger than the swept capsule the box is that rules obstacles out of a sweep: touching counts as a hit.
     private const float Slack = 1e-3f;
 
+    // The steepest move, as height over level length, that a sweep takes as level.
+    private const float LevelSlope = 1e-6f;
+
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly List<IDynamicTreeProxy> candidates = new(64);
@@ -398,6 +401,24 @@ internal sealed class PhysicsScene : IDisposable
     /// <summary>As the other overload, also giving the touched point on the obstacle.</summary>
     public bool SweepCapsule(float radius, float halfLength, Vector3 position, Vector3 delta, Collider self, out Vector3 surfaceNormal, out float fraction, out Vector3 contact)
     {
+        // Sliding along a wall leaves a level move a trace of height: far below what a sweep can tell.
+        float level = (delta.X * delta.X) + (delta.Z * delta.Z);
+        if ((level == 0 && delta.Y != 0) || (delta.Y * delta.Y) <= LevelSlope * LevelSlope * level)
+        {
+            Vector3 upright = level == 0 ? delta : delta with { Y = 0 };
+            SetSweptBox(radius, halfLength, position, upright);
+            if (SweepUpright(radius, halfLength, position, upright, self, out bool hit, out surfaceNormal, out fraction, out contact))
+            {
+                return hit;
+            }
+        }
+
+        return SweepWithLibrary(radius, halfLength, position, delta, self, out surfaceNormal, out fraction, out contact);
+    }
+
+    /// <summary>The sweep as the library makes it, for every shape and direction.</summary>
+    internal bool SweepWithLibrary(float radius, float halfLength, Vector3 position, Vector3 delta, Collider self, out Vector3 surfaceNormal, out float fraction, out Vector3 contact)
+    {
         surfaceNormal = default;
         contact = default;
         fraction = 1;
@@ -405,9 +426,7 @@ internal sealed class PhysicsScene : IDisposable
         JVector pos = position.ToJ();
         JVector dir = delta.ToJ();
         sweepSelf = self;
-        Vector3 reach = new(radius, radius + halfLength, radius);
-        Vector3 end = position + delta;
-        sweptBox = new JBoundingBox(Vector3.Min(position, end).ToJ() - (reach + new Vector3(Slack)).ToJ(), Vector3.Max(position, end).ToJ() + (reach + new Vector3(Slack)).ToJ());
+        SetSweptBox(radius, halfLength, position, delta);
         bool found = World.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, pos, dir, 1f, sweepPre, sweepPost, out _, out _, out JVector pointB, out JVector normal, out float lambda);
         sweepSelf = null;
         if (!found)
@@ -418,6 +437,52 @@ internal sealed class PhysicsScene : IDisposable
         surfaceNormal = -normal.ToNumerics();
         contact = pointB.ToNumerics();
         fraction = Math.Clamp(lambda, 0, 1);
+        return true;
+    }
+
+    // The box around the whole sweep, a little larger than the capsule: obstacles outside it cannot be met.
+    private void SetSweptBox(float radius, float halfLength, Vector3 position, Vector3 delta)
+    {
+        Vector3 reach = new Vector3(radius, radius + halfLength, radius) + new Vector3(Slack);
+        Vector3 end = position + delta;
+        sweptBox = new JBoundingBox((Vector3.Min(position, end) - reach).ToJ(), (Vector3.Max(position, end) + reach).ToJ());
+    }
+
+    // Characters meet mostly floors, walls, block tops and each other: against upright boxes and capsules a straight up,
+    // down or level sweep has a closed form. False when a candidate is something else (or already overlapped), and the
+    // library must answer.
+    private bool SweepUpright(float radius, float halfLength, Vector3 position, Vector3 delta, Collider self, out bool hit, out Vector3 surfaceNormal, out float fraction, out Vector3 contact)
+    {
+        hit = false;
+        surfaceNormal = default;
+        contact = default;
+        fraction = 1;
+        QueryBox(sweptBox);
+        foreach (IDynamicTreeProxy proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape { RigidBody.Tag: Collider c } shape || !BlocksCapsule(shape, c, self) || !Near(shape, sweptBox))
+            {
+                continue;
+            }
+
+            SweepResult result = UprightSweep.Cast(shape, radius, halfLength, position, delta, out float travel, out Vector3 normal, out Vector3 point);
+            if (result == SweepResult.Unknown)
+            {
+                candidates.Clear();
+                return false;
+            }
+
+            if (result == SweepResult.Hit && (!hit || travel < fraction))
+            {
+                hit = true;
+                fraction = travel;
+                surfaceNormal = normal;
+                contact = point;
+            }
+        }
+
+        candidates.Clear();
+        fraction = Math.Clamp(fraction, 0, 1);
         return true;
     }
 

@@ -18,6 +18,7 @@ public static class EventSystem
 
     private static readonly List<UiPointer> frame = [];
     private static readonly List<PointerState> states = [];
+    private static readonly Stack<PointerState> spareStates = new();
     private static readonly List<Graphic> graphics = new(256);
 
     /// <summary>Pointers fed by tests in place of the input facade; null reads the real input.</summary>
@@ -92,6 +93,7 @@ public static class EventSystem
             {
                 Release(state, click: false);
                 states.RemoveAt(i);
+                spareStates.Push(state);
             }
         }
 
@@ -102,6 +104,7 @@ public static class EventSystem
     {
         frame.Clear();
         states.Clear();
+        spareStates.Clear();
         graphics.Clear();
         ScriptedPointers = null;
         UiPointerReader.Reset();
@@ -189,7 +192,8 @@ public static class EventSystem
             }
         }
 
-        var created = new PointerState(pointerId);
+        // A finger that lifted and comes down again takes a released state instead of making one, so tapping allocates nothing.
+        PointerState created = spareStates.TryPop(out PointerState? spare) ? spare.Reuse(pointerId) : new PointerState(pointerId);
         states.Add(created);
         return created;
     }

@@ -16,4 +16,15 @@ internal sealed class PointerState
     public GameObject? ClickTarget { get; set; }
 
     public GameObject? DragTarget { get; set; }
+
+    // A released state starts again as new, for whichever pointer comes down next.
+    public PointerState Reuse(int pointerId)
+    {
+        Data.PointerId = pointerId;
+        Data.Position = Data.Delta = Data.PressPosition = default;
+        Data.PointerPress = Data.PointerEnter = null;
+        Seen = Pressed = false;
+        ClickTarget = DragTarget = null;
+        return this;
+    }
 }

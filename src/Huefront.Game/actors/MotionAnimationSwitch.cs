@@ -12,9 +12,13 @@ public class MotionAnimationSwitch : Behaviour
     /// <summary>Ground speed, units per second, above which the character counts as running.</summary>
     public float runSpeed = 0.5f;
 
+    /// <summary>Seconds a running character must stand still before it idles.</summary>
+    public float idleDelay = 0.05f;
+
     private AnimationsHandler? _animationsHandler;
     private Vector3 _lastPosition;
     private bool _running;
+    private float _stillFor;
 
     /// <inheritdoc/>
     protected override void Awake() => _animationsHandler = GetComponentInChildren<AnimationsHandler>(true);
@@ -35,7 +39,10 @@ public class MotionAnimationSwitch : Behaviour
 
         step.Y = 0;
         bool running = step.Length() > runSpeed * Time.DeltaTime;
-        if (running == _running)
+        // A body moved by the physics steps stands still through frames that have no step; only a pause longer than
+        // that is a stop, or the run would flicker to idle for a frame now and then.
+        _stillFor = running ? 0 : _stillFor + Time.DeltaTime;
+        if (running == _running || (!running && _stillFor < idleDelay))
         {
             return;
         }

@@ -12,6 +12,9 @@ public static class StickInput
     /// <summary>Share of a gamepad stick's travel within which it reports no direction (worn sticks rest off centre).</summary>
     public const float GamepadDeadZone = 0.2f;
 
+    /// <summary>Whether a finger or the mouse button is down this frame: a finger always steers before the keys.</summary>
+    public static bool FingerDown => RawInput.GetMouseButton(0) || RawInput.TouchCount > 0;
+
     /// <summary>This frame's direction: the keys when any is held (full deflection), otherwise the gamepad stick.</summary>
     public static Vector2 Direction()
     {

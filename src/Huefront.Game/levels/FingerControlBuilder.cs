@@ -21,7 +21,7 @@ public static class FingerControlBuilder
         body.UseGravity = false;
         body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
 
-        root.AddComponent<ClassicInputProvider>();
+        root.AddComponent<KeyFingerInputProvider>();
         AddManager(root, control);
         root.AddComponent<FingerInputSwitch>();
         FingerMovementController mover = control.Controller switch

@@ -26,7 +26,7 @@ public static class TrackRunnerBuilder
         if (runner.FingerSteering)
         {
             PlayerControlSection control = player.Control ?? PlayerControlSection.Default;
-            character.AddComponent<ClassicInputProvider>();
+            character.AddComponent<KeyFingerInputProvider>();
             FingerControlBuilder.AddManager(character, control with { Controller = PlayerControllerKind.SmoothFollow });
             character.AddComponent<FingerInputSwitch>();
             PlayerMovementController steer = character.AddComponent<PlayerMovementController>();
@@ -40,6 +40,7 @@ public static class TrackRunnerBuilder
             MyCharacterController steer = character.AddComponent<MyCharacterController>();
             steer.trackOffsetLimit = runner.TrackOffsetLimit;
             steer.dragSensitivity = runner.DragSensitivity;
+            character.AddComponent<KeyDragSteer>();
         }
 
         TrackObstacleBumper bumper = character.AddComponent<TrackObstacleBumper>();

@@ -67,9 +67,9 @@ public class MyCharacterController : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (rotation && RawInput.GetMouseButtonUp(0))
+        if (RawInput.GetMouseButtonUp(0))
         {
-            SettleLean();
+            EndDrag();
         }
     }
 
@@ -110,6 +110,15 @@ public class MyCharacterController : Behaviour
         if (position)
         {
             Transform.LocalPosition = p + ((new Vector3(x, p.Y, p.Z) - p) * Mathf.Clamp01(lerpSpeed));
+        }
+    }
+
+    /// <summary>The drag is over: the lean settles back, when leaning is on.</summary>
+    public void EndDrag()
+    {
+        if (rotation)
+        {
+            SettleLean();
         }
     }
 

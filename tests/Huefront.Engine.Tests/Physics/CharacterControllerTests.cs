@@ -132,6 +132,28 @@ public sealed class CharacterControllerTests : RuntimeFixture
     }
 
     [Theory]
+    [InlineData(7.669343f, -0.0199052f)] // sunk by the skin beside the wall, as play left a character once
+    [InlineData(7.5f, -Skin)]
+    [InlineData(6f, -Skin + 1e-7f)]
+    public void A_fall_from_touching_the_floor_with_the_skin_stays_on_it(float x, float feet)
+    {
+        Box("Tile", new Vector3(6, -0.1f, 2), new Vector3(4, 0.2f, 4)); // a floor tile and a wall of the fourth arena
+        Box("Wall", new Vector3(8.25f, 1, 2), new Vector3(0.5f, 2, 4));
+        CharacterController cc = Character(new Vector3(x, feet, 1.8837296f));
+        cc.Radius = 0.35f;
+        cc.Height = 1.4f;
+        cc.Center = new Vector3(0, 0.7f, 0);
+
+        for (int i = 0; i < 30; i++)
+        {
+            cc.Move(new Vector3(0, -(i + 1) / 150f, 0));
+            Assert.True(cc.Transform.Position.Y >= -Skin - 1e-4f, $"after {i + 1} steps the feet are at {cc.Transform.Position.Y}");
+        }
+
+        Assert.True(cc.IsGrounded);
+    }
+
+    [Theory]
     [InlineData(0.2f, 0.187f)] // its middle just past the edge: it rests on the edge, its round bottom against it
     [InlineData(0.6f, 0f)] // clear of the edge: down onto the floor
     public void Ground_probe_leaves_a_capsule_resting_on_an_edge_instead_of_putting_it_down_into_it(float x, float expectedY)

@@ -77,10 +77,7 @@ public class PointerEventTests : RuntimeFixture
     [Fact]
     public void Handlers_are_found_up_the_hierarchy_and_get_the_press()
     {
-        Canvas canvas = UiScene.Canvas();
-        Image panel = Box<Image>(canvas, "Panel", 0, 0, 400, 400);
-        Recorder recorder = panel.GameObject.AddComponent<Recorder>();
-        Box<Image>(panel, "Icon", 0, 0, 100, 100);
+        Recorder recorder = PanelWithIcon();
 
         Frame(Touch(20, 20, PointerPhase.Began, id: 2));
         Frame(Touch(30, 25, PointerPhase.Held, id: 2, dx: 10, dy: 5));
@@ -117,6 +114,56 @@ public class PointerEventTests : RuntimeFixture
         Frame(Touch(20, 20, PointerPhase.Canceled));
         Assert.False(button.IsPressed);
         Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void A_finger_that_comes_down_again_starts_afresh()
+    {
+        Recorder recorder = PanelWithIcon();
+
+        Frame(Touch(20, 20, PointerPhase.Began, id: 2));
+        Frame(Touch(30, 25, PointerPhase.Ended, id: 2));
+        Frame();
+        Frame(Touch(150, 150, PointerPhase.Began, id: 5));
+        Frame(Touch(160, 150, PointerPhase.Held, id: 5, dx: 10));
+        Frame(Touch(160, 150, PointerPhase.Ended, id: 5));
+
+        Assert.Equal(["down 2 (20, 20) on Icon", "up (30, 25)", "down 5 (150, 150) on Panel", "drag (10, 0)", "up (160, 150)"], recorder.Journal);
+        Assert.False(EventSystem.IsPointerOverUI(2));
+    }
+
+    [Fact]
+    public void Tapping_again_and_again_allocates_nothing()
+    {
+        Canvas canvas = UiScene.Canvas();
+        Button button = Box<Image>(canvas, "Button", 0, 0, 400, 400).GameObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        List<UiPointer>[] tap = [[Touch(20, 20, PointerPhase.Began)], [Touch(20, 20, PointerPhase.Ended)], []];
+
+        void Tap()
+        {
+            foreach (List<UiPointer> pointers in tap)
+            {
+                EventSystem.ScriptedPointers = pointers;
+                Runtime.Step(1f / 60f);
+            }
+        }
+
+        Tap();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Tap();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, clicks);
+    }
+
+    // A panel that records its pointer events, with an icon in its bottom left corner.
+    private static Recorder PanelWithIcon()
+    {
+        Image panel = Box<Image>(UiScene.Canvas(), "Panel", 0, 0, 400, 400);
+        Box<Image>(panel, "Icon", 0, 0, 100, 100);
+        return panel.GameObject.AddComponent<Recorder>();
     }
 
     private sealed class Recorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler

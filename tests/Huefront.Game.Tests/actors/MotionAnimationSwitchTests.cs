@@ -8,7 +8,7 @@ namespace Huefront.Game.Tests.actors;
 public sealed class MotionAnimationSwitchTests : RuntimeFixture
 {
     [Fact]
-    public void Moving_over_the_ground_runs_once_and_standing_or_only_rising_idles_once()
+    public void Moving_over_the_ground_runs_once_even_with_still_frames_between_and_standing_or_only_rising_idles_once()
     {
         Animator animator = null!;
         GameObject character = null!;
@@ -42,6 +42,12 @@ public sealed class MotionAnimationSwitchTests : RuntimeFixture
         for (int i = 0; i < 5; i++)
         {
             Frame(new Vector3(0.1f, 0, 0));
+        }
+
+        // Moved only on some frames, as the physics steps move a body when the frame rate is above their rate.
+        for (int i = 0; i < 12; i++)
+        {
+            Frame(i % 3 == 2 ? Vector3.Zero : new Vector3(0.1f, 0, 0));
         }
 
         for (int i = 0; i < 5; i++)

@@ -11,7 +11,6 @@ namespace Huefront.Game.Tests.input;
 public sealed class KeysAndGamepadTests : RuntimeFixture
 {
     private const float Frame = 1f / 60f;
-    private static readonly Vector2 Centre = new(270f, 400f);
 
     public static TheoryData<string, string> Equivalents => new()
     {
@@ -48,47 +47,11 @@ public sealed class KeysAndGamepadTests : RuntimeFixture
         GameManager.Instance!.StartGame();
         Runtime.Run(3, Frame);
 
-        Hold(source, held);
+        // Far beyond the joystick's radius, so that a drag deflects it fully.
+        HeldInput.Hold(source, held, 300f);
         Runtime.Run(2, Frame);
         Vector3 start = Player.Instance!.Transform.Position;
         Runtime.Run(30, Frame);
         return Player.Instance.Transform.Position - start;
     }
-
-    private static void Hold(ScriptedInputSource source, string held)
-    {
-        if (held.StartsWith("drag", StringComparison.Ordinal))
-        {
-            // The left button and finger 0 together, as the desktop reports the mouse; far beyond the joystick's
-            // radius, so that it is fully deflected.
-            Vector2 to = Centre + (300f * Towards(held["drag ".Length..]));
-            source.MousePosition = Centre;
-            source.BeginTouch(0, Centre);
-            source.PressButton();
-            source.Queue(_ => { }, s =>
-            {
-                s.MousePosition = to;
-                s.MoveTouch(0, to);
-            });
-        }
-        else if (held.StartsWith("stick", StringComparison.Ordinal))
-        {
-            string way = held["stick ".Length..];
-            source.GamepadStick = way == "barely off centre" ? new Vector2(0.1f, 0.1f) : Towards(way);
-        }
-        else if (held != "nothing")
-        {
-            foreach (string key in held.Split('+'))
-            {
-                source.PressKey(Enum.Parse<KeyCode>(key));
-            }
-        }
-    }
-
-    private static Vector2 Towards(string way) => way switch
-    {
-        "right" => Vector2.UnitX,
-        "up-left" => Vector2.Normalize(new Vector2(-1f, 1f)),
-        _ => throw new ArgumentException(way),
-    };
 }
