@@ -186,9 +186,6 @@ internal sealed class RasterCache
                 continue;
             }
 
-            // Each group's writes are recorded on their own, so that what follows a stroke over two faces of a box
-            // (the support copy, the island growth) redoes two small rectangles, not the one around them.
-            written = default;
             int tx0 = g % groupsX * GroupSize, ty0 = g / groupsX * GroupSize;
             for (int ty = ty0; ty < Math.Min(ty0 + GroupSize, tilesDown); ty++)
             {
@@ -218,9 +215,9 @@ internal sealed class RasterCache
                     program.FragmentRun(fragments.AsSpan(start, end - start), tileMin[tile], tileMax[tile], square, texels, width, height, ref written);
                 }
             }
-
-            target.Changed(written.Rect);
         }
+
+        target.Changed(written.Rect);
     }
 
     // A mesh laid flat over the whole target in one piece finds the texels under the sphere from the sphere itself.
