@@ -21,6 +21,8 @@ public static class BrushBench
     private const int StrokeCount = 4096;
     private const float TileWidth = 5f;
     private const float TileDepth = 7f;
+    private const float BoxTurn = 20f;
+    private static readonly Vector3 BoxSize = new(2f, 1.5f, 2f);
 
     /// <summary>Runs the benchmark and prints its figures, ending with one summary line.</summary>
     public static void Run(string[] args)
@@ -100,6 +102,7 @@ public static class BrushBench
 
         Repeat(Disc, 20_000);
         double discUs = 1e6 / PerSecond(Disc, seconds);
+        double boxStrokeUs = BoxStrokeUs(brush, radii, colours, seconds);
 
         (double initMs, double initBytes, int surfaces) = SurfaceInitialisation();
 
@@ -108,11 +111,48 @@ public static class BrushBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  reference path  {reference,12:F0} strokes/s  ({1e6 / reference:F2} us per stroke)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  clearing stroke {clearMs,12:F3} ms  (a 64 KB fill of the mask: {fillMs:F4} ms)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game stroke     {gameStrokeUs,12:F2} us  (on a {TileWidth} x {TileDepth} floor tile; writing its disc alone: {discUs:F3} us)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  box stroke      {boxStrokeUs,12:F2} us  (on a {BoxSize.X} x {BoxSize.Y} x {BoxSize.Z} box turned {BoxTurn} degrees, its five visible faces)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  surface set-up  {initMs,12:F2} ms  ({initBytes / 1e6:F2} MB allocated) in the frame that initialises the first level's {surfaces} surfaces"));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"brush: fast_strokes_per_s={fast:F0} reference_strokes_per_s={reference:F0} ratio={fast / reference:F1} clear_ms={clearMs:F4} fill_ms={fillMs:F4} game_stroke_us={gameStrokeUs:F2} disc_write_us={discUs:F3} alloc_bytes_per_stroke={allocPerStroke:F1} surface_init_ms={initMs:F2} surface_init_bytes={initBytes:F0} surfaces={surfaces}"));
+            $"brush: fast_strokes_per_s={fast:F0} reference_strokes_per_s={reference:F0} ratio={fast / reference:F1} clear_ms={clearMs:F4} fill_ms={fillMs:F4} game_stroke_us={gameStrokeUs:F2} disc_write_us={discUs:F3} box_stroke_us={boxStrokeUs:F2} alloc_bytes_per_stroke={allocPerStroke:F1} surface_init_ms={initMs:F2} surface_init_bytes={initBytes:F0} surfaces={surfaces}"));
         Runtime.Reset();
+    }
+
+    // Strokes as the game sprays them on a box of the first arena: on its four sides and its top, near edges and
+    // corners as often as anywhere, so that many reach a second face.
+    private static double BoxStrokeUs(PaintManager brush, float[] radii, Color[] colours, double seconds)
+    {
+        Paintable box = new GameObject("box").AddComponent<MeshFilter>().GameObject.AddComponent<MeshRenderer>().GameObject.AddComponent<Paintable>();
+        box.GetComponent<MeshFilter>()!.Mesh = PrimitiveMesh.Box(BoxSize);
+        box.Transform.Position = new Vector3(-6, BoxSize.Y / 2, -6);
+        box.Transform.Rotation = Mathf.Euler(0, BoxTurn, 0);
+        Runtime.Step(1f / 60f);
+        var positions = new Vector3[StrokeCount];
+        for (int i = 0; i < StrokeCount; i++)
+        {
+            Vector3 h = BoxSize / 2;
+            var local = new Vector3(Random.Range(-h.X, h.X), Random.Range(-h.Y, h.Y), Random.Range(-h.Z, h.Z));
+            local = (i % 5) switch
+            {
+                0 => local with { X = h.X },
+                1 => local with { X = -h.X },
+                2 => local with { Z = h.Z },
+                3 => local with { Z = -h.Z },
+                _ => local with { Y = h.Y },
+            };
+            positions[i] = box.Transform.TransformPoint(local);
+        }
+
+        int next = 0;
+        void Stroke()
+        {
+            int i = next++ & (StrokeCount - 1);
+            brush.paint(box, positions[i], radii[i], 1f, 1f, colours[i % 3]);
+        }
+
+        Repeat(Stroke, 20_000);
+        return 1e6 / PerSecond(Stroke, seconds);
     }
 
     // Opens the first level headless twice and times, in the second (warm) opening, the frame in which its paint

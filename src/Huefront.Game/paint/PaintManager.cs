@@ -1,6 +1,7 @@
 using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
+using Huefront.Engine.Input;
 using Huefront.Game.shaders;
 
 namespace Huefront.Game.paint;
@@ -93,6 +94,27 @@ public sealed class PaintManager : Behaviour
 
         Destroy(GameObject);
         Debug.LogError("Duplicate singleton : " + Name, this);
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        // One listener for the whole arena rather than one per surface: the key wipes every surface that is switched on
+        // (one that has not started yet has no textures, so its wipe does nothing). Only the registered brush listens,
+        // so a duplicate in its last frame wipes nothing twice.
+        if (Instance != this || !Input.GetKeyDown(KeyCode.Space))
+        {
+            return;
+        }
+
+        IReadOnlyList<Paintable> surfaces = Paintable.SwitchedOn;
+        for (int i = 0; i < surfaces.Count; i++)
+        {
+            if (surfaces[i].IsActiveAndEnabled)
+            {
+                Clear(surfaces[i]);
+            }
+        }
     }
 
     /// <inheritdoc/>

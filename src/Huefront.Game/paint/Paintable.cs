@@ -1,6 +1,5 @@
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
-using Huefront.Engine.Input;
 using Huefront.Game.shaders;
 
 namespace Huefront.Game.paint;
@@ -37,6 +36,12 @@ public sealed class Paintable : Behaviour
     /// <summary>Property id of <see cref="PaintShaderProperties.MaskTexture"/>.</summary>
     public readonly int maskTextureID = PaintShaderProperties.MaskTexture;
 
+    // The surfaces switched on, in the order they came on: the brush wipes them all when the space key goes down.
+    private static readonly List<Paintable> On = [];
+
+    /// <summary>The surfaces that are switched on, in the order they came on.</summary>
+    internal static IReadOnlyList<Paintable> SwitchedOn => On;
+
     /// <summary>True while the surface holds its four textures.</summary>
     internal bool HasTextures => Targets != null;
 
@@ -49,6 +54,8 @@ public sealed class Paintable : Behaviour
     /// <inheritdoc/>
     protected override void OnEnable()
     {
+        On.Add(this);
+
         // Switched off, the surface gave its textures back; switched on again it starts clean.
         if (maskRenderTexture is { IsCreated: false })
         {
@@ -60,18 +67,9 @@ public sealed class Paintable : Behaviour
     protected override void Start() => CreateTextures();
 
     /// <inheritdoc/>
-    protected override void Update()
-    {
-        // Every surface listens, so one press wipes the whole arena.
-        if (Input.GetKeyDown(KeyCode.Space))
-        {
-            PaintManager.Live?.Clear(this);
-        }
-    }
-
-    /// <inheritdoc/>
     protected override void OnDisable()
     {
+        On.Remove(this);
         if (maskRenderTexture == null)
         {
             return;

@@ -166,10 +166,12 @@ public class PaintableTests : RuntimeFixture
         Runtime.Step(1f / 60f);
         Assert.All(surfaces, s => Assert.Contains(new Color32(0, 255, 0, 255), PaintRig.Pixels(s.getExtend())));
 
+        int strokes = brush.StrokeCount;
         keys.Queue(k => k.TapKey(KeyCode.Space));
         Runtime.Step(1f / 60f);
 
         Assert.All(surfaces, s => Assert.All(PaintRig.Pixels(s.getExtend()), c => Assert.Equal(Clear, c)));
+        Assert.Equal(strokes + surfaces.Length, brush.StrokeCount); // one wipe each, however many listen
     }
 
     [Fact]

@@ -25,7 +25,10 @@ public class ReferencePassTests : RuntimeFixture
         Paintable wall = PaintRig.Surface("wall", TestMeshes.Grid(4f, 3, new Vector2(0.2f, 0.1f), new Vector2(0.9f, 0.7f)), offset: 1.5f);
         wall.Transform.SetParent(pivot, false);
         wall.Transform.LocalScale = new Vector3(1.5f, 1, 0.75f);
-        Paintable[] surfaces = [floor, islands, wall];
+        // A box as the arenas' walls and boxes are: six faces in an atlas, each with tiles only partly covered at its borders.
+        Paintable block = PaintRig.Surface("box", PrimitiveMesh.Box(new Vector3(2f, 1.5f, 0.5f)), new Vector3(5, 0.75f, -4));
+        block.Transform.Rotation = Mathf.Euler(0, 20, 0);
+        Paintable[] surfaces = [floor, islands, wall, block];
         Runtime.Step(1f / 60f);
 
         for (int i = 0; i < 200; i++)
