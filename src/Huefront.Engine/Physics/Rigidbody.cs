@@ -79,6 +79,9 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>True while the physics step has put the body to sleep (it lay still for <see cref="SleepDelay"/>).</summary>
+    public bool IsSleeping => collider?.Body is { } body && !body.IsActive;
+
     /// <summary>Motions that contacts and forces may not change, such as the tipping of an upright character.</summary>
     public RigidbodyConstraints Constraints
     {
