@@ -16,6 +16,18 @@ public sealed class Rigidbody : Behaviour
     private float mass = 1;
     private bool useGravity = true;
     private float sleepDelay = 1f;
+
+    // Made once: the motion is applied in play, each time a body is switched on or its flags change.
+    private static readonly (RigidbodyConstraints Frozen, MotionAxes Axis)[] FrozenAxes =
+    [
+        (RigidbodyConstraints.FreezePositionX, MotionAxes.LinearX),
+        (RigidbodyConstraints.FreezePositionY, MotionAxes.LinearY),
+        (RigidbodyConstraints.FreezePositionZ, MotionAxes.LinearZ),
+        (RigidbodyConstraints.FreezeRotationX, MotionAxes.AngularX),
+        (RigidbodyConstraints.FreezeRotationY, MotionAxes.AngularY),
+        (RigidbodyConstraints.FreezeRotationZ, MotionAxes.AngularZ),
+    ];
+
     private Vector3 velocity;
     private Vector3 angularVelocity;
     private Vector3 pendingAcceleration;
@@ -144,9 +156,11 @@ public sealed class Rigidbody : Behaviour
     protected override void OnEnable()
     {
         Physics.Scene.AddRigidbody(this);
-        foreach (Component c in GameObject.Components)
+        // By index: bodies are switched on in play, and the list's enumerator would be boxed.
+        IReadOnlyList<Component> components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Collider { IsRegistered: true, AttachedRigidbody: null, CanBeMovedByRigidbody: true } free)
+            if (components[i] is Collider { IsRegistered: true, AttachedRigidbody: null, CanBeMovedByRigidbody: true } free)
             {
                 Bind(free);
                 break;
@@ -337,16 +351,7 @@ public sealed class Rigidbody : Behaviour
     private static MotionAxes AllowedMotion(RigidbodyConstraints frozen)
     {
         MotionAxes allowed = MotionAxes.All;
-        (RigidbodyConstraints Frozen, MotionAxes Axis)[] map =
-        [
-            (RigidbodyConstraints.FreezePositionX, MotionAxes.LinearX),
-            (RigidbodyConstraints.FreezePositionY, MotionAxes.LinearY),
-            (RigidbodyConstraints.FreezePositionZ, MotionAxes.LinearZ),
-            (RigidbodyConstraints.FreezeRotationX, MotionAxes.AngularX),
-            (RigidbodyConstraints.FreezeRotationY, MotionAxes.AngularY),
-            (RigidbodyConstraints.FreezeRotationZ, MotionAxes.AngularZ),
-        ];
-        foreach ((RigidbodyConstraints f, MotionAxes axis) in map)
+        foreach ((RigidbodyConstraints f, MotionAxes axis) in FrozenAxes)
         {
             if ((frozen & f) != 0)
             {
