@@ -15,6 +15,19 @@ public sealed class Rigidbody : Behaviour
     private bool isKinematic;
     private float mass = 1;
     private bool useGravity = true;
+    private float sleepDelay = 1f;
+
+    // Made once: the motion is applied in play, each time a body is switched on or its flags change.
+    private static readonly (RigidbodyConstraints Frozen, MotionAxes Axis)[] FrozenAxes =
+    [
+        (RigidbodyConstraints.FreezePositionX, MotionAxes.LinearX),
+        (RigidbodyConstraints.FreezePositionY, MotionAxes.LinearY),
+        (RigidbodyConstraints.FreezePositionZ, MotionAxes.LinearZ),
+        (RigidbodyConstraints.FreezeRotationX, MotionAxes.AngularX),
+        (RigidbodyConstraints.FreezeRotationY, MotionAxes.AngularY),
+        (RigidbodyConstraints.FreezeRotationZ, MotionAxes.AngularZ),
+    ];
+
     private Vector3 velocity;
     private Vector3 angularVelocity;
     private Vector3 pendingAcceleration;
@@ -61,6 +74,25 @@ public sealed class Rigidbody : Behaviour
             ApplyMotion();
         }
     }
+
+    /// <summary>Seconds the body must stay nearly still before it (with all it rests on) goes to sleep and costs nothing a step.</summary>
+    public float SleepDelay
+    {
+        get => sleepDelay;
+        set
+        {
+            if (!(value >= 0) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), "Sleep delay must be zero or a positive number of seconds.");
+            }
+
+            sleepDelay = value;
+            ApplyMotion();
+        }
+    }
+
+    /// <summary>True while the physics step has put the body to sleep (it lay still for <see cref="SleepDelay"/>).</summary>
+    public bool IsSleeping => collider?.Body is { } body && !body.IsActive;
 
     /// <summary>Motions that contacts and forces may not change, such as the tipping of an upright character.</summary>
     public RigidbodyConstraints Constraints
@@ -124,9 +156,11 @@ public sealed class Rigidbody : Behaviour
     protected override void OnEnable()
     {
         Physics.Scene.AddRigidbody(this);
-        foreach (Component c in GameObject.Components)
+        // By index: bodies are switched on in play, and the list's enumerator would be boxed.
+        IReadOnlyList<Component> components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Collider { IsRegistered: true, AttachedRigidbody: null, CanBeMovedByRigidbody: true } free)
+            if (components[i] is Collider { IsRegistered: true, AttachedRigidbody: null, CanBeMovedByRigidbody: true } free)
             {
                 Bind(free);
                 break;
@@ -222,6 +256,7 @@ public sealed class Rigidbody : Behaviour
         }
 
         body.AffectedByGravity = useGravity;
+        body.DeactivationTime = TimeSpan.FromSeconds(sleepDelay);
         body.AllowedMotion = AllowedMotion(constraints);
         body.Velocity = keepVelocity;
         body.AngularVelocity = keepSpin;
@@ -316,16 +351,7 @@ public sealed class Rigidbody : Behaviour
     private static MotionAxes AllowedMotion(RigidbodyConstraints frozen)
     {
         MotionAxes allowed = MotionAxes.All;
-        (RigidbodyConstraints Frozen, MotionAxes Axis)[] map =
-        [
-            (RigidbodyConstraints.FreezePositionX, MotionAxes.LinearX),
-            (RigidbodyConstraints.FreezePositionY, MotionAxes.LinearY),
-            (RigidbodyConstraints.FreezePositionZ, MotionAxes.LinearZ),
-            (RigidbodyConstraints.FreezeRotationX, MotionAxes.AngularX),
-            (RigidbodyConstraints.FreezeRotationY, MotionAxes.AngularY),
-            (RigidbodyConstraints.FreezeRotationZ, MotionAxes.AngularZ),
-        ];
-        foreach ((RigidbodyConstraints f, MotionAxes axis) in map)
+        foreach ((RigidbodyConstraints f, MotionAxes axis) in FrozenAxes)
         {
             if ((frozen & f) != 0)
             {

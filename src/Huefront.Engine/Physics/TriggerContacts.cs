@@ -11,10 +11,13 @@ namespace Huefront.Engine.Physics;
 /// </summary>
 internal sealed class TriggerContacts
 {
-    private readonly List<(Collider A, Collider B)> entered = [];
+    // Room made up front for a heap of pieces let loose inside a trigger at once, so that the step then grows nothing.
+    private const int ExpectedPairs = 64;
+
+    private readonly List<(Collider A, Collider B)> entered = new(ExpectedPairs);
     private readonly List<Component> receivers = [];
-    private HashSet<long> previous = [];
-    private HashSet<long> current = [];
+    private HashSet<long> previous = new(ExpectedPairs);
+    private HashSet<long> current = new(ExpectedPairs);
 
     public void Update(PhysicsScene scene)
     {

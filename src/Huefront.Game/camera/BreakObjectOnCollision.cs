@@ -34,6 +34,9 @@ public sealed class BreakObjectOnCollision : Behaviour
     private const float FadeSeconds = 1f;
 
     private List<Rigidbody> _rigidbodies = [];
+    private List<Material> _fragmentMaterials = [];
+    private List<GameObject> _fragmentObjects = [];
+    private Action? _destroyFragments;
     private bool _broken;
 
     /// <summary>True once the object has broken.</summary>
@@ -45,6 +48,16 @@ public sealed class BreakObjectOnCollision : Behaviour
         if (parentOfFractures != null)
         {
             _rigidbodies = parentOfFractures.GetComponentsInChildren<Rigidbody>(true);
+            // The fade is made ready with the crate, so that the break itself allocates nothing in play: each piece's
+            // own material copy and the one callback that clears the pieces away.
+            foreach (Renderer piece in parentOfFractures.GetComponentsInChildren<Renderer>(true))
+            {
+                _fragmentMaterials.Add(piece.Material);
+                _fragmentObjects.Add(piece.GameObject);
+            }
+
+            GameObject fragments = parentOfFractures;
+            _destroyFragments = () => Destroy(fragments);
         }
     }
 
@@ -57,7 +70,7 @@ public sealed class BreakObjectOnCollision : Behaviour
         }
 
         float speed = SpeedOf(other);
-        Debug.Log("speed " + speed);
+        Debug.Log($"speed {speed}");
         if (speed > otherObjectSpeedNeededToBreak)
         {
             Break();
@@ -112,13 +125,12 @@ public sealed class BreakObjectOnCollision : Behaviour
             return;
         }
 
-        GameObject fragments = parentOfFractures;
         float fadeStart = MathF.Max(0f, fragmentLifetime - FadeSeconds);
-        foreach (Renderer piece in fragments.GetComponentsInChildren<Renderer>(true))
+        for (int i = 0; i < _fragmentMaterials.Count; i++)
         {
-            piece.Material.TweenFade(0f, MathF.Min(FadeSeconds, fragmentLifetime)).SetDelay(fadeStart).SetTarget(piece.GameObject);
+            _fragmentMaterials[i].TweenFade(0f, MathF.Min(FadeSeconds, fragmentLifetime)).SetDelay(fadeStart).SetTarget(_fragmentObjects[i]);
         }
 
-        Tween.DelayedCall(fragmentLifetime, () => Destroy(fragments)).SetTarget(fragments);
+        Tween.DelayedCall(fragmentLifetime, _destroyFragments!).SetTarget(parentOfFractures);
     }
 }

@@ -13,6 +13,10 @@ public static class DecorBuilder
     // A character enters the trigger a little before it meets the fragments, so that it is still running at full speed.
     private const float TriggerMargin = 0.3f;
     private const float FragmentGap = 0.98f;
+
+    // Seconds a fragment must lie still before it sleeps; a tumbling one stays awake.
+    private const float FragmentSleepDelay = 0.3f;
+
     private static readonly Shader PropShader = new("Standard");
     private static readonly Color ButtonColor = new(0.1f, 0.12f, 0.2f, 0.75f);
     private static readonly FontMaterial PopUpOutline = new("Pop Up") { FontStyle = FontStyle.Bold, OutlineColor = new Color(0.05f, 0.05f, 0.1f, 1f), OutlineWidth = 0.06f };
@@ -156,6 +160,8 @@ public static class DecorBuilder
                     piece.AddComponent<BoxCollider>().Size = cell * FragmentGap;
                     Rigidbody body = piece.AddComponent<Rigidbody>();
                     body.IsKinematic = true;
+                    // Pieces lying about doze off soon: a heap of awake boxes is most of a frame's physics.
+                    body.SleepDelay = FragmentSleepDelay;
                     // Out of the physics step until the crate breaks: a whole crate's pieces are plain static boxes.
                     body.Enabled = false;
                 }

@@ -54,6 +54,25 @@ public sealed class BreakObjectOnCollisionTests : RuntimeFixture
         Assert.False(crate.IsDestroyed);
     }
 
+    [Fact]
+    public void A_crate_breaking_in_play_allocates_nothing_in_the_break_and_the_step_after()
+    {
+        // The first crate warms the code paths and the world's storage; the second breaks as one does in a level.
+        long[] allocated = new long[2];
+        for (int round = 0; round < 2; round++)
+        {
+            BreakObjectOnCollision crate = Crate(new DecorBreakable("Boss", 5f, (3, 3, 3), 3f, 4f));
+            Runtime.RunFor(0.2f, Frame);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            crate.Break();
+            Runtime.Step(Frame);
+            allocated[round] = GC.GetAllocatedBytesForCurrentThread() - before;
+            Runtime.RunFor(4.5f, Frame);
+        }
+
+        Assert.Equal(0, allocated[1]);
+    }
+
     // A crate as the level builder makes it, standing on a floor so that its fragments have somewhere to fall.
     private static BreakObjectOnCollision Crate(DecorBreakable breakable)
     {
