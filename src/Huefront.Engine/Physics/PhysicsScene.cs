@@ -38,10 +38,17 @@ internal sealed class PhysicsScene : IDisposable
     private Collider? sweepSelf;
     private JBoundingBox sweptBox;
 
+    private static World? spare;
+
     public PhysicsScene()
     {
         // Contacts solved in a repeatable order: otherwise a seeded run differs from one process to the next.
-        World = new World { BroadPhaseFilter = new TriggerPairFilter(), SolveMode = SolveMode.Deterministic };
+        // The world of the last reset is taken again, emptied: its storage has grown to what play needs, so a new
+        // level or session does not pay the library's growth again in the middle of play.
+        World = spare ?? new World();
+        spare = null;
+        World.BroadPhaseFilter = new TriggerPairFilter();
+        World.SolveMode = SolveMode.Deterministic;
         rayPre = proxy => AcceptProxy(proxy);
         rayPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
         sweepPre = proxy => proxy is RigidBodyShape { RigidBody.Tag: Collider c } shape && BlocksCapsule(shape, c, sweepSelf) && Near(shape, sweptBox);
@@ -62,7 +69,8 @@ internal sealed class PhysicsScene : IDisposable
             Transform.CollidersMoved = null;
         }
 
-        World.Dispose();
+        World.Clear();
+        spare = World;
     }
 
     public void Register(Collider c)
