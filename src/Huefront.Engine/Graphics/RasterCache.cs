@@ -9,7 +9,9 @@ namespace Huefront.Engine.Graphics;
 /// in draw order within each tile, and every tile knows the world-space box of its fragments, so that a draw whose
 /// shader writes only inside a sphere visits only the tiles that the sphere reaches. A tile whose fragments cover
 /// each of its texels once keeps them row by row with the affine map from its texels to the world that fits them
-/// (and how far they stray from it), so that such a draw visits only the texels of the sphere's footprint.
+/// (and how far they stray from it), so that such a draw visits only the texels of the sphere's footprint. Neighbouring
+/// full tiles that one map fits (a box's face) form a block that such a draw handles as one, and the writes of blocks and
+/// groups that lie apart are recorded apart, so that the blits after a stroke redo small patches.
 /// </summary>
 internal sealed class RasterCache
 {
