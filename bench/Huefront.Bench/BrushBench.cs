@@ -11,7 +11,7 @@ using Huefront.Game.paint;
 namespace Huefront.Bench;
 
 /// <summary>
-/// Speed of the brush: small strokes (radius 0.05 to 0.2, hard, full strength, as the shooters paint) on one
+/// Speed of the brush: small strokes (radius 0.05 to 0.2, hard, full strength) on one
 /// 128 x 128 surface, a 10 x 10 unit floor of 200 triangles, through the fast path and through whole-texture
 /// passes; the time of one clearing stroke; and what a steady-state stroke allocates.
 /// </summary>
@@ -80,7 +80,7 @@ public static class BrushBench
         var plain = new Color32[Paintable.TEXTURE_SIZE * Paintable.TEXTURE_SIZE];
         double fillMs = 1000.0 / PerSecond(() => plain.AsSpan().Fill(default), seconds);
 
-        // A stroke as the game sprays it: on a floor tile of the shipped arenas (5 x 7 units, two triangles).
+        // A small stroke on a floor tile of the shipped arenas (5 x 7 units, two triangles).
         Paintable tile = new GameObject("tile").AddComponent<MeshFilter>().GameObject.AddComponent<MeshRenderer>().GameObject.AddComponent<Paintable>();
         tile.GetComponent<MeshFilter>()!.Mesh = PrimitiveMesh.Plane(TileWidth, TileDepth);
         Runtime.Step(1f / 60f);
@@ -125,7 +125,7 @@ public static class BrushBench
         Runtime.Reset();
     }
 
-    // Strokes as the game sprays them on a box of the first arena: on its four sides and its top, near edges and
+    // Small strokes on a box of the first arena: on its four sides and its top, near edges and
     // corners as often as anywhere, so that many reach a second face.
     private static double BoxStrokeUs(PaintManager brush, float[] radii, Color[] colours, double seconds)
     {

@@ -223,7 +223,8 @@ internal sealed class RasterCache
                         continue;
                     }
 
-                    if (bounded && tileMap[tile].IsFitted)
+                    // Only full tiles have maps: their one-byte flag is read before the far larger map, which is seldom in the caches.
+                    if (bounded && tileFull[tile] && tileMap[tile].IsFitted)
                     {
                         ShadeUnder(program, tileMap[tile], square, centre, radius, texels, ref written);
                         continue;
