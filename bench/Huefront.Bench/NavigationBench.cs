@@ -9,9 +9,9 @@ using Huefront.Game.levels;
 namespace Huefront.Bench;
 
 /// <summary>
-/// Navigation on the largest shipped arena: building its mesh, path queries between random points, and a frame of
-/// three agents walking random paths through their character controllers. Prints one line:
-/// <c>navigation: navmesh_build_ms=... path_us=... agents_frame_us=...</c>.
+/// Navigation on the largest shipped arena: building its mesh, path queries between random points, a frame of
+/// three agents walking random paths through their character controllers, and one such character controller move
+/// on its own. Prints one line: <c>navigation: navmesh_build_ms=... path_us=... agents_frame_us=... move_us=...</c>.
 /// </summary>
 public static class NavigationBench
 {
@@ -40,9 +40,10 @@ public static class NavigationBench
         Array.Sort(buildTimes);
         (double pathUs, double p99PathUs) = TimePaths(mesh, level.Arena);
         (double agentsUs, long allocPerFrame) = TimeAgents(mesh, sources, level.Arena);
+        (double moveUs, long moveBytes) = TimeMoves(mesh, level.Arena);
 
-        Console.WriteLine($"# {Path.GetFileName(file)}: {mesh.WalkableCellCount} walkable cells of {mesh.Settings.CellSize} units; median of {Builds} builds; {Queries} paths between random points (99th percentile {p99PathUs:F1} us); {Frames} frames of 3 agents, {allocPerFrame} bytes allocated per frame");
-        Console.WriteLine(FormattableString.Invariant($"navigation: navmesh_build_ms={buildTimes[Builds / 2]:F2} path_us={pathUs:F1} agents_frame_us={agentsUs:F1}"));
+        Console.WriteLine($"# {Path.GetFileName(file)}: {mesh.WalkableCellCount} walkable cells of {mesh.Settings.CellSize} units; median of {Builds} builds; {Queries} paths between random points (99th percentile {p99PathUs:F1} us); {Frames} frames of 3 agents, {allocPerFrame} bytes allocated per frame; their moves alone {moveBytes} bytes per move");
+        Console.WriteLine(FormattableString.Invariant($"navigation: navmesh_build_ms={buildTimes[Builds / 2]:F2} path_us={pathUs:F1} agents_frame_us={agentsUs:F1} move_us={moveUs:F2}"));
         Runtime.Reset();
     }
 
@@ -138,5 +139,59 @@ public static class NavigationBench
 
         clock.Stop();
         return (clock.Elapsed.TotalMicroseconds / Frames, (GC.GetAllocatedBytesForCurrentThread() - allocated) / Frames);
+    }
+
+    // The agents of the last scene stand still while the benchmark walks their controllers itself, as an agent does (a
+    // step along the path and the pull to the ground), timing each move and nothing else.
+    private static (double MoveUs, long AllocPerMove) TimeMoves(NavMesh mesh, ArenaSection arena)
+    {
+        NavMeshAgent[] agents = [.. Runtime.FindObjectsOfType<NavMeshAgent>()];
+        var walkers = new (CharacterController Controller, NavMeshPath Path, int Corner)[agents.Length];
+        for (int i = 0; i < agents.Length; i++)
+        {
+            agents[i].Enabled = false;
+            walkers[i] = (agents[i].GetComponent<CharacterController>()!, new NavMeshPath(), 0);
+        }
+
+        long ticks = 0, bytes = 0;
+        int moves = 0;
+        for (int frame = 0; frame < 600 + Frames; frame++)
+        {
+            bool measure = frame >= 600;
+            for (int i = 0; i < walkers.Length; i++)
+            {
+                ref (CharacterController Controller, NavMeshPath Path, int Corner) w = ref walkers[i];
+                Vector3 at = w.Controller.Transform.Position;
+                ReadOnlySpan<Vector3> corners = w.Path.Corners;
+                while (w.Corner < corners.Length && NavMeshPath.FlatDistance(at, corners[w.Corner]) < 0.1f)
+                {
+                    w.Corner++;
+                }
+
+                if (w.Corner >= corners.Length || frame % 30 == i)
+                {
+                    mesh.CalculatePath(at, w.Corner >= corners.Length ? RandomPoint(mesh, arena) : corners[^1], w.Path);
+                    w.Corner = 1;
+                    continue;
+                }
+
+                Vector3 toward = corners[w.Corner] - at;
+                toward.Y = 0;
+                Vector3 motion = (Vector3.Normalize(toward) * (5 * Frame)) - (Vector3.UnitY * 0.5f);
+                long allocated = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
+                long start = Stopwatch.GetTimestamp();
+                w.Controller.Move(motion);
+                if (measure)
+                {
+                    ticks += Stopwatch.GetTimestamp() - start;
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+                    moves++;
+                }
+            }
+
+            Runtime.Step(Frame);
+        }
+
+        return (ticks * 1e6 / Stopwatch.Frequency / Math.Max(1, moves), bytes / Math.Max(1, moves));
     }
 }

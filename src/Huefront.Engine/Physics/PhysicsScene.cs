@@ -26,6 +26,7 @@ internal sealed class PhysicsScene : IDisposable
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly List<IDynamicTreeProxy> candidates = new(64);
+    private readonly List<IDynamicTreeProxy> gathered = new(64);
     private readonly List<(Vector3 Normal, float Depth, Vector3 Point)> overlaps = [];
     private readonly TriggerContacts triggers = new();
     private readonly SegmentCaster segments = new();
@@ -37,6 +38,8 @@ internal sealed class PhysicsScene : IDisposable
     private QueryFilter filter;
     private Collider? sweepSelf;
     private JBoundingBox sweptBox;
+    private JBoundingBox gatheredBox;
+    private Collider? gatheredFor;
 
     private static World? spare;
 
@@ -465,8 +468,7 @@ internal sealed class PhysicsScene : IDisposable
         surfaceNormal = default;
         contact = default;
         fraction = 1;
-        QueryBox(sweptBox);
-        foreach (IDynamicTreeProxy proxy in candidates)
+        foreach (IDynamicTreeProxy proxy in CandidatesFor(self, sweptBox))
         {
             if (proxy is not RigidBodyShape { RigidBody.Tag: Collider c } shape || !BlocksCapsule(shape, c, self) || !Near(shape, sweptBox))
             {
@@ -499,12 +501,13 @@ internal sealed class PhysicsScene : IDisposable
     /// <paramref name="self"/>) it sinks into by at most <paramref name="maxDepth"/> above the height
     /// <paramref name="aboveY"/>, plus <paramref name="gap"/>; deeper overlaps are left alone, so that the capsule can
     /// still walk out of them, those lower down (a step under its feet) and those that <paramref name="motion"/> leaves
-    /// anyway. Zero when it overlaps nothing.
+    /// anyway. Zero when it overlaps nothing; <paramref name="overlapping"/> tells whether it overlaps anything at all.
     /// </summary>
-    public Vector3 SeparateCapsule(float radius, float halfLength, Vector3 position, Vector3 motion, Collider self, float maxDepth, float aboveY, float gap)
+    public Vector3 SeparateCapsule(float radius, float halfLength, Vector3 position, Vector3 motion, Collider self, float maxDepth, float aboveY, float gap, out bool overlapping)
     {
         Vector3 push = Vector3.Zero;
         float deepest = Overlaps(radius, halfLength, position, self);
+        overlapping = overlaps.Count > 0;
         foreach ((Vector3 normal, float depth, Vector3 point) in overlaps)
         {
             if (depth <= maxDepth && point.Y > aboveY && Vector3.Dot(normal, motion) >= 0)
@@ -543,21 +546,22 @@ internal sealed class PhysicsScene : IDisposable
     {
         Vector3 reach = new(radius, radius + halfLength, radius);
         var box = new JBoundingBox((position - reach).ToJ(), (position + reach).ToJ());
-        QueryBox(box);
         SupportPrimitives.Capsule capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         JQuaternion identity = JQuaternion.Identity;
         JVector at = position.ToJ();
         float deepest = 0f;
         overlaps.Clear();
-        foreach (IDynamicTreeProxy proxy in candidates)
+        foreach (IDynamicTreeProxy proxy in CandidatesFor(self, box))
         {
-            if (proxy is not RigidBodyShape { RigidBody.Tag: Collider c } shape || !BlocksCapsule(shape, c, self))
+            // Upright blocks and characters clear of the capsule, and the floor it merely stands on, need no iterative
+            // test: what it would find there is no overlap, or one of rounding that lies under the feet.
+            if (proxy is not RigidBodyShape { RigidBody.Tag: Collider c } shape || !BlocksCapsule(shape, c, self) || !Near(shape, box) || UprightSweep.Apart(shape, radius, halfLength, position))
             {
                 continue;
             }
 
             RigidBody body = shape.RigidBody;
-            if (Near(shape, box) && NarrowPhase.MprEpa(capsule, shape, identity, body.Orientation, at, body.Position, out _, out JVector point, out JVector normal, out float depth, 0.01f) && depth > 0)
+            if (NarrowPhase.MprEpa(capsule, shape, identity, body.Orientation, at, body.Position, out _, out JVector point, out JVector normal, out float depth, 0.01f) && depth > 0)
             {
                 deepest = MathF.Max(deepest, depth);
                 overlaps.Add((normal.ToNumerics(), depth, point.ToNumerics()));
@@ -567,6 +571,39 @@ internal sealed class PhysicsScene : IDisposable
         candidates.Clear();
         return deepest;
     }
+
+    /// <summary>
+    /// Gathers once the shapes within <paramref name="box"/> that can block <paramref name="self"/>: the capsule sweeps
+    /// and overlap tests of one move then pick from those instead of walking the tree each time, as long as what they
+    /// look at lies inside that box. Until <see cref="ForgetNear"/> nothing but <paramref name="self"/> may move.
+    /// </summary>
+    public void GatherNear(Collider self, in JBoundingBox box)
+    {
+        gathered.Clear();
+        foreach (IDynamicTreeProxy proxy in QueryBox(box))
+        {
+            if (proxy is RigidBodyShape { RigidBody.Tag: Collider c } shape && BlocksCapsule(shape, c, self))
+            {
+                gathered.Add(proxy);
+            }
+        }
+
+        candidates.Clear();
+        gatheredBox = box;
+        gatheredFor = self;
+    }
+
+    /// <summary>Drops the shapes of <see cref="GatherNear"/>: the world may change again.</summary>
+    public void ForgetNear()
+    {
+        gathered.Clear();
+        gatheredFor = null;
+    }
+
+    // The shapes that a capsule query of self about box must test, with others that the caller rules out by their own
+    // boxes: the gathered ones when they cover it (a walk of the tree meets them in the same order), else such a walk.
+    private List<IDynamicTreeProxy> CandidatesFor(Collider self, in JBoundingBox box) =>
+        gatheredFor == self && JBoundingBox.Contains(gatheredBox, box) ? gathered : QueryBox(box);
 
     /// <summary>Fills the candidate list with the proxies whose boxes overlap <paramref name="box"/>.</summary>
     internal List<IDynamicTreeProxy> QueryBox(in JBoundingBox box)
