@@ -142,9 +142,11 @@ public static class NavigationBench
     }
 
     // The agents of the last scene stand still while the benchmark walks their controllers itself, as an agent does (a
-    // step along the path and the pull to the ground), timing each move and nothing else.
+    // step along the path and the pull to the ground), timing each move and nothing else. The figure is the median of
+    // the mean move in runs of 100 frames, so that a moment of a busy machine does not count.
     private static (double MoveUs, long AllocPerMove) TimeMoves(NavMesh mesh, ArenaSection arena)
     {
+        const int Run = 100;
         NavMeshAgent[] agents = [.. Runtime.FindObjectsOfType<NavMeshAgent>()];
         var walkers = new (CharacterController Controller, NavMeshPath Path, int Corner)[agents.Length];
         for (int i = 0; i < agents.Length; i++)
@@ -153,8 +155,9 @@ public static class NavigationBench
             walkers[i] = (agents[i].GetComponent<CharacterController>()!, new NavMeshPath(), 0);
         }
 
+        var runs = new double[Frames / Run];
         long ticks = 0, bytes = 0;
-        int moves = 0;
+        int moves = 0, allMoves = 0;
         for (int frame = 0; frame < 600 + Frames; frame++)
         {
             bool measure = frame >= 600;
@@ -186,12 +189,20 @@ public static class NavigationBench
                     ticks += Stopwatch.GetTimestamp() - start;
                     bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
                     moves++;
+                    allMoves++;
                 }
             }
 
             Runtime.Step(Frame);
+            if (measure && (frame - 600) % Run == Run - 1)
+            {
+                runs[(frame - 600) / Run] = ticks * 1e6 / Stopwatch.Frequency / Math.Max(1, moves);
+                ticks = 0;
+                moves = 0;
+            }
         }
 
-        return (ticks * 1e6 / Stopwatch.Frequency / Math.Max(1, moves), bytes / Math.Max(1, moves));
+        Array.Sort(runs);
+        return (runs[runs.Length / 2], bytes / Math.Max(1, allMoves));
     }
 }

@@ -418,10 +418,7 @@ internal sealed class PhysicsScene : IDisposable
         {
             Vector3 upright = level == 0 ? delta : delta with { Y = 0 };
             SetSweptBox(radius, halfLength, position, upright);
-            if (SweepUpright(radius, halfLength, position, upright, self, out bool hit, out surfaceNormal, out fraction, out contact))
-            {
-                return hit;
-            }
+            return SweepUpright(radius, halfLength, position, upright, self, out surfaceNormal, out fraction, out contact);
         }
 
         return SweepWithLibrary(radius, halfLength, position, delta, self, out surfaceNormal, out fraction, out contact);
@@ -460,11 +457,11 @@ internal sealed class PhysicsScene : IDisposable
     }
 
     // Characters meet mostly floors, walls, block tops and each other: against upright boxes and capsules a straight up,
-    // down or level sweep has a closed form. False when a candidate is something else (or already overlapped), and the
-    // library must answer.
-    private bool SweepUpright(float radius, float halfLength, Vector3 position, Vector3 delta, Collider self, out bool hit, out Vector3 surfaceNormal, out float fraction, out Vector3 contact)
+    // down or level sweep has a closed form. Only what it cannot work out (a ramp within reach, something the capsule
+    // already overlaps) is swept by the library, shape by shape.
+    private bool SweepUpright(float radius, float halfLength, Vector3 position, Vector3 delta, Collider self, out Vector3 surfaceNormal, out float fraction, out Vector3 contact)
     {
-        hit = false;
+        bool hit = false;
         surfaceNormal = default;
         contact = default;
         fraction = 1;
@@ -476,10 +473,9 @@ internal sealed class PhysicsScene : IDisposable
             }
 
             SweepResult result = UprightSweep.Cast(shape, radius, halfLength, position, delta, out float travel, out Vector3 normal, out Vector3 point);
-            if (result == SweepResult.Unknown)
+            if (result == SweepResult.Unknown && !UprightSweep.PassesClear(shape, radius, halfLength, position, delta))
             {
-                candidates.Clear();
-                return false;
+                result = SweepShapeWithLibrary(shape, radius, halfLength, position, delta, out travel, out normal, out point);
             }
 
             if (result == SweepResult.Hit && (!hit || travel < fraction))
@@ -493,7 +489,19 @@ internal sealed class PhysicsScene : IDisposable
 
         candidates.Clear();
         fraction = Math.Clamp(fraction, 0, 1);
-        return true;
+        return hit;
+    }
+
+    // One shape as the library's tree sweep tests each of its candidates (the same call, the same filter after it): an
+    // overlap the capsule starts in does not block it.
+    private static SweepResult SweepShapeWithLibrary(RigidBodyShape shape, float radius, float halfLength, Vector3 position, Vector3 delta, out float fraction, out Vector3 surfaceNormal, out Vector3 contact)
+    {
+        SupportPrimitives.Capsule capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        bool found = shape.Sweep(capsule, JQuaternion.Identity, position.ToJ(), delta.ToJ(), out _, out JVector pointB, out JVector normal, out float lambda);
+        fraction = Math.Clamp(lambda, 0, 1);
+        surfaceNormal = -normal.ToNumerics();
+        contact = pointB.ToNumerics();
+        return found && lambda <= 1 && (lambda > 0 || normal.LengthSquared() > 0) ? SweepResult.Hit : SweepResult.Miss;
     }
 
     /// <summary>

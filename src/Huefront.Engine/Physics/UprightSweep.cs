@@ -34,6 +34,10 @@ internal static class UprightSweep
     // above it, and what is left of that gap after rounding is not an overlap.
     private const float Resting = 1e-4f;
 
+    // How far clear of a turned box a capsule must stay along one of the box's axes to be sure that the library finds
+    // no contact either.
+    private const float Clearance = 1e-4f;
+
     /// <summary>
     /// Sweeps the capsule (radius, half length of its axis, centre) by <paramref name="delta"/>, which must be vertical or
     /// level, against <paramref name="shape"/>. On a hit gives the fraction of the delta travelled before touching, the
@@ -70,14 +74,15 @@ internal static class UprightSweep
 
     /// <summary>
     /// True when the upright capsule (radius, half length of its axis, centre) is clear of <paramref name="shape"/>, an
-    /// upright box or capsule, or only rests on its top, straight above it and sunk in by no more than rounding; false
-    /// when it may overlap it, or the shape is of another kind.
+    /// upright box or capsule, or only rests on its top, straight above it and sunk in by no more than rounding; or when
+    /// it is plainly clear of a tilted box (<see cref="PassesClear"/>). False when it may overlap it, or the shape is of
+    /// another kind.
     /// </summary>
     public static bool Apart(RigidBodyShape shape, float radius, float halfLength, Vector3 position)
     {
         if (!InFrame(shape, position, out _, out _, out _, out Vector3 offset, out Vector2 from, out Vector3 half, out float grown))
         {
-            return false;
+            return PassesClear(shape, radius, halfLength, position, Vector3.Zero);
         }
 
         // The nearest points of the two cores: the capsule's axis against the obstacle's box.
@@ -86,6 +91,37 @@ internal static class UprightSweep
         float above = MathF.Max(MathF.Abs(offset.Y) - halfLength - half.Y, 0);
         float reach = radius + grown;
         return aside + (above * above) > reach * reach || (aside == 0 && offset.Y > 0 && above >= reach - Resting);
+    }
+
+    /// <summary>
+    /// True when the upright capsule swept by <paramref name="delta"/> (zero: where it stands) stays clear of
+    /// <paramref name="shape"/>, a box turned any way, along one of the box's own axes, so that it cannot meet it
+    /// (a ramp beside the floor it walks on, say). False when it may, or the shape is not a box.
+    /// </summary>
+    public static bool PassesClear(RigidBodyShape shape, float radius, float halfLength, Vector3 position, Vector3 delta)
+    {
+        if (shape is not BoxShape box)
+        {
+            return false;
+        }
+
+        RigidBody body = shape.RigidBody;
+        Quaternion rotation = body.Orientation.ToNumerics();
+        Vector3 half = box.Size.ToNumerics() * 0.5f;
+        Vector3 offset = position - body.Position.ToNumerics();
+        return ClearAlong(Vector3.Transform(Vector3.UnitX, rotation), half.X, offset, delta, radius, halfLength)
+            || ClearAlong(Vector3.Transform(Vector3.UnitY, rotation), half.Y, offset, delta, radius, halfLength)
+            || ClearAlong(Vector3.Transform(Vector3.UnitZ, rotation), half.Z, offset, delta, radius, halfLength);
+    }
+
+    // Seen along one of a box's axes: the capsule's axis, swept along the delta and grown by its radius, against the box's
+    // extent there.
+    private static bool ClearAlong(Vector3 axis, float extent, Vector3 offset, Vector3 delta, float radius, float halfLength)
+    {
+        float from = Vector3.Dot(offset, axis);
+        float along = Vector3.Dot(delta, axis);
+        float reach = (MathF.Abs(axis.Y) * halfLength) + radius;
+        return from + MathF.Min(along, 0) - reach > extent + Clearance || from + MathF.Max(along, 0) + reach < -extent - Clearance;
     }
 
     // The obstacle's frame: a turn about the vertical keeps its X and Z axes in the ground plane. Its core is a box of

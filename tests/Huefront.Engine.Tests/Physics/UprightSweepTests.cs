@@ -39,7 +39,7 @@ public sealed class UprightSweepTests : RuntimeFixture
 
         Box("Ramp", new Vector3(5, 0.5f, 5), new Vector3(2, 0.2f, 3)).Transform.Rotation = Mathf.Euler(new Vector3(-20, 30, 0));
         CharacterController self = Character(new Vector3(0, 10, 0));
-        Runtime.Run(1, 1f / 60f);
+        PhysicsApi.SyncTransforms(); // the turns too, which a frame without a physics step would leave for later
         PhysicsScene scene = PhysicsApi.Scene;
 
         var hits = new Dictionary<string, int> { ["down"] = 0, ["up"] = 0, ["level"] = 0 };
@@ -133,10 +133,47 @@ public sealed class UprightSweepTests : RuntimeFixture
     }
 
     [Fact]
+    public void Sweeps_past_a_tilted_ramp_and_along_it_stop_where_the_librarys_sweep_stops()
+    {
+        // A ramp that the closed form cannot judge, beside blocks that it can: a sweep that plainly misses the ramp is
+        // worked out without it, any other is the library's.
+        Floor();
+        BoxCollider ramp = Box("Ramp", new Vector3(0, 0.4f, 0), new Vector3(2, 0.2f, 3));
+        ramp.Transform.Rotation = Mathf.Euler(new Vector3(-20, 30, 0));
+        Box("Block", new Vector3(1.8f, 0.5f, -0.5f), new Vector3(0.6f, 1, 0.6f));
+        CharacterController self = Character(new Vector3(0, 10, 0));
+        PhysicsApi.SyncTransforms();
+        PhysicsScene scene = PhysicsApi.Scene;
+        var random = new System.Random(515);
+
+        int hits = 0;
+        for (int i = 0; i < Sweeps; i++)
+        {
+            float radius = Next(random, 0.2f, 0.5f);
+            var start = new Vector3(Next(random, -2.5f, 2.5f), Next(random, 0, 2) + 0.3f + radius, Next(random, -2.5f, 2.5f));
+            float length = Next(random, 0.05f, 1.5f);
+            Vector3 delta = i % 2 == 0 ? new Vector3(0, -length, 0) : Vector3.Normalize(new Vector3(Next(random, -1, 1), 0, Next(random, -1, 1))) * length;
+            if (scene.CapsuleDepth(radius, 0.3f, start, self, float.NegativeInfinity) > 0)
+            {
+                continue;
+            }
+
+            bool exact = scene.SweepCapsule(radius, 0.3f, start, delta, self, out _, out float fraction, out _);
+            bool library = scene.SweepWithLibrary(radius, 0.3f, start, delta, self, out _, out float libraryFraction, out _);
+            string sweep = $"sweep {i}: r={radius} from {start} by {delta}";
+            Assert.True(exact == library, $"{sweep}: exact {exact}, library {library}");
+            Assert.True(MathF.Abs((fraction - libraryFraction) * length) < 5e-4f, $"{sweep}: travel {fraction * length} against {libraryFraction * length}");
+            hits += exact ? 1 : 0;
+        }
+
+        Assert.True(hits > 300, $"only {hits} sweeps hit");
+    }
+
+    [Fact]
     public void The_quick_overlap_test_rules_out_only_what_the_library_finds_apart_or_merely_resting_on()
     {
-        // Blocks (some turned about the vertical), posts and characters over a floor, and a tilted ramp that only the
-        // library may judge.
+        // Blocks (some turned about the vertical) and characters over a floor, and a tilted ramp, told apart only when
+        // plainly clear of it.
         Floor();
         var random = new System.Random(977);
         Blocks(random, 8, 3, 1.5f, 2);
@@ -150,7 +187,7 @@ public sealed class UprightSweepTests : RuntimeFixture
         PhysicsApi.SyncTransforms();
         List<Collider> colliders = [.. PhysicsApi.Scene.Colliders];
 
-        int apart = 0, resting = 0, overlapping = 0;
+        int apart = 0, resting = 0, overlapping = 0, rampApart = 0;
         for (int i = 0; i < Sweeps; i++)
         {
             float radius = Next(random, 0.1f, 0.6f);
@@ -173,8 +210,8 @@ public sealed class UprightSweepTests : RuntimeFixture
                 }
 
                 string where = $"capsule r={radius} h={halfLength} at {position} against {c.GameObject.Name}";
-                Assert.NotSame(ramp, c);
                 apart++;
+                rampApart += c == ramp ? 1 : 0;
                 if (touches)
                 {
                     // Left out only as a touch of rounding, on the top of what it stands on, under its feet.
@@ -184,6 +221,6 @@ public sealed class UprightSweepTests : RuntimeFixture
             }
         }
 
-        Assert.True(apart > 10000 && overlapping > 500 && resting > 50, $"{apart} apart, {resting} resting, {overlapping} overlapping");
+        Assert.True(apart > 10000 && overlapping > 500 && resting > 50 && rampApart > 500, $"{apart} apart ({rampApart} from the ramp), {resting} resting, {overlapping} overlapping");
     }
 }
