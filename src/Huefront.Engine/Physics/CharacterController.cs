@@ -322,8 +322,7 @@ public sealed class CharacterController : CapsuleShapeCollider
 
     // Sweeps give way to what the capsule already overlaps or all but touches, and sliding along a wall can creep into it
     // by rounding; so a shallow overlap above step height is pushed out to the contact gap before each piece of a move,
-    // and the creep never adds up to a way through.
-    // Clear when the capsule, grown by the contact gap, overlapped nothing where it was.
+    // and the creep never adds up to a way through. Clear when the capsule, grown by the contact gap, overlapped nothing.
     private Vector3 Separate(PhysicsScene scene, Vector3 position, Vector3 motion, out bool clear)
     {
         float feet = position.Y - builtHalfLength - builtRadius;
