@@ -21,12 +21,16 @@ internal sealed class NavMeshPathfinder
     private readonly NavMesh mesh;
     private readonly float[] cost;
     private readonly int[] parent;
-    private readonly int[] seen;
-    private readonly bool[] closed;
-    private readonly PriorityQueue<int, float> open;
+    private readonly int[] column;
+    private readonly int[] row;
+    private readonly CellQueue open;
     private readonly int[] trail;
     private readonly byte[] links;
     private readonly int[] offsets;
+
+    // What a cell is in the running search, so that nothing is cleared between searches: twice the search's number
+    // once queued, one more once closed; a mark of an earlier search means not reached yet.
+    private readonly int[] marks;
     private int generation;
 
     public NavMeshPathfinder(NavMesh mesh)
@@ -35,9 +39,10 @@ internal sealed class NavMeshPathfinder
         int cells = mesh.Width * mesh.Depth;
         cost = new float[cells];
         parent = new int[cells];
-        seen = new int[cells];
-        closed = new bool[cells];
-        open = new PriorityQueue<int, float>(cells);
+        marks = new int[cells];
+        column = new int[cells];
+        row = new int[cells];
+        open = new CellQueue(cells);
         trail = new int[cells];
         offsets = new int[8];
         for (int k = 0; k < 8; k++)
@@ -49,6 +54,8 @@ internal sealed class NavMeshPathfinder
         for (int c = 0; c < cells; c++)
         {
             links[c] = Links(c);
+            column[c] = c % mesh.Width;
+            row[c] = c / mesh.Width;
         }
     }
 
@@ -113,16 +120,17 @@ internal sealed class NavMeshPathfinder
             return false;
         }
 
+        // Each step crosses into a neighbour the search could step to as well: a side, or the corner where the line
+        // grazes one (which needs both sides open too).
+        int sideX = stepI > 0 ? 0 : 2, sideZ = stepJ > 0 ? 1 : 3;
+        int corner = stepI > 0 ? (stepJ > 0 ? 4 : 7) : (stepJ > 0 ? 5 : 6);
         int steps = Math.Abs(iEnd - i) + Math.Abs(jEnd - j);
         for (int s = 0; s < steps && (i != iEnd || j != jEnd); s++)
         {
+            int k;
             if (MathF.Abs(nextX - nextZ) < 1e-5f)
             {
-                if (!Joins(current, Cell(i + stepI, j)) || !Joins(current, Cell(i, j + stepJ)))
-                {
-                    return false;
-                }
-
+                k = corner;
                 i += stepI;
                 j += stepJ;
                 nextX += deltaX;
@@ -131,22 +139,23 @@ internal sealed class NavMeshPathfinder
             }
             else if (nextX < nextZ)
             {
+                k = sideX;
                 i += stepI;
                 nextX += deltaX;
             }
             else
             {
+                k = sideZ;
                 j += stepJ;
                 nextZ += deltaZ;
             }
 
-            int next = Cell(i, j);
-            if (!Joins(current, next))
+            if ((links[current] & (1 << k)) == 0)
             {
                 return false;
             }
 
-            current = next;
+            current += offsets[k];
         }
 
         return true;
@@ -189,43 +198,40 @@ internal sealed class NavMeshPathfinder
 
     private bool Search(int start, int goal)
     {
-        generation++;
-        int width = mesh.Width;
-        int gi = goal % width, gj = goal / width;
+        int queued = NextSearch(), closed = queued + 1;
+        int gi = column[goal], gj = row[goal];
         open.Clear();
-        Open(start, -1, 0, gi, gj);
-        while (open.TryDequeue(out int c, out _))
+        Open(start, -1, 0, gi, gj, queued);
+        while (open.TryDequeue(out int c))
         {
-            if (closed[c] && seen[c] == generation)
+            if (marks[c] == closed)
             {
                 continue;
             }
 
-            closed[c] = true;
+            marks[c] = closed;
             if (c == goal)
             {
                 return true;
             }
 
+            float reached = cost[c];
             int link = links[c];
-            for (int k = 0; k < 8; k++)
+            while (link != 0)
             {
-                if ((link & (1 << k)) == 0)
-                {
-                    continue;
-                }
-
+                int k = BitOperations.TrailingZeroCount(link);
+                link &= link - 1;
                 int n = c + offsets[k];
-                bool known = seen[n] == generation;
-                if (known && closed[n])
+                int mark = marks[n];
+                if (mark == closed)
                 {
                     continue;
                 }
 
-                float g = cost[c] + (k < 4 ? 1f : Diagonal);
-                if (!known || g < cost[n])
+                float g = reached + (k < 4 ? 1f : Diagonal);
+                if (mark != queued || g < cost[n])
                 {
-                    Open(n, c, g, gi, gj);
+                    Open(n, c, g, gi, gj, queued);
                 }
             }
         }
@@ -233,17 +239,25 @@ internal sealed class NavMeshPathfinder
         return false;
     }
 
-    private void Open(int c, int from, float g, int gi, int gj)
+    // The mark of cells queued in a fresh search; the marks start over (cleared once) before they would overflow.
+    private int NextSearch()
     {
-        if (seen[c] != generation)
+        if (generation >= (int.MaxValue / 2) - 1)
         {
-            seen[c] = generation;
-            closed[c] = false;
+            Array.Clear(marks);
+            generation = 0;
         }
 
+        generation++;
+        return generation * 2;
+    }
+
+    private void Open(int c, int from, float g, int gi, int gj, int queued)
+    {
+        marks[c] = queued;
         cost[c] = g;
         parent[c] = from;
-        int dx = Math.Abs((c % mesh.Width) - gi), dz = Math.Abs((c / mesh.Width) - gj);
+        int dx = Math.Abs(column[c] - gi), dz = Math.Abs(row[c] - gj);
         float h = Math.Max(dx, dz) + ((Diagonal - 1) * Math.Min(dx, dz));
 
         // A cell reopened with a better cost is simply queued again; its stale entry is skipped once closed.
