@@ -19,29 +19,20 @@ internal sealed class NavMeshPathfinder
     private const float Greed = 1.2f;
 
     private readonly NavMesh mesh;
-    private readonly float[] cost;
-    private readonly int[] parent;
-    private readonly int[] column;
-    private readonly int[] row;
     private readonly CellQueue open;
     private readonly int[] trail;
     private readonly byte[] links;
     private readonly int[] offsets;
 
-    // What a cell is in the running search, so that nothing is cleared between searches: twice the search's number
-    // once queued, one more once closed; a mark of an earlier search means not reached yet.
-    private readonly int[] marks;
+    // Each cell's part in the running search, side by side so that looking at a neighbour touches one place.
+    private readonly CellState[] states;
     private int generation;
 
     public NavMeshPathfinder(NavMesh mesh)
     {
         this.mesh = mesh;
         int cells = mesh.Width * mesh.Depth;
-        cost = new float[cells];
-        parent = new int[cells];
-        marks = new int[cells];
-        column = new int[cells];
-        row = new int[cells];
+        states = new CellState[cells];
         open = new CellQueue(cells);
         trail = new int[cells];
         offsets = new int[8];
@@ -54,8 +45,6 @@ internal sealed class NavMeshPathfinder
         for (int c = 0; c < cells; c++)
         {
             links[c] = Links(c);
-            column[c] = c % mesh.Width;
-            row[c] = c / mesh.Width;
         }
     }
 
@@ -72,9 +61,9 @@ internal sealed class NavMeshPathfinder
         // The grid path from the goal back to the start, keeping only the cells where it turns.
         int count = 0;
         int previousStep = 0;
-        for (int c = parent[goal]; c != start; c = parent[c])
+        for (int c = states[goal].Parent; c != start; c = states[c].Parent)
         {
-            int step = c - parent[c];
+            int step = c - states[c].Parent;
             if (step != previousStep)
             {
                 trail[count++] = c;
@@ -199,39 +188,42 @@ internal sealed class NavMeshPathfinder
     private bool Search(int start, int goal)
     {
         int queued = NextSearch(), closed = queued + 1;
-        int gi = column[goal], gj = row[goal];
+        (int gj, int gi) = Math.DivRem(goal, mesh.Width);
+        (int sj, int si) = Math.DivRem(start, mesh.Width);
         open.Clear();
-        Open(start, -1, 0, gi, gj, queued);
+        Open(start, -1, 0, Distance(si - gi, sj - gj), queued);
         while (open.TryDequeue(out int c))
         {
-            if (marks[c] == closed)
+            ref CellState state = ref states[c];
+            if (state.Mark == closed)
             {
                 continue;
             }
 
-            marks[c] = closed;
+            state.Mark = closed;
             if (c == goal)
             {
                 return true;
             }
 
-            float reached = cost[c];
+            float reached = state.Cost;
+            (int cj, int ci) = Math.DivRem(c, mesh.Width);
             int link = links[c];
             while (link != 0)
             {
                 int k = BitOperations.TrailingZeroCount(link);
                 link &= link - 1;
                 int n = c + offsets[k];
-                int mark = marks[n];
-                if (mark == closed)
+                ref CellState next = ref states[n];
+                if (next.Mark == closed)
                 {
                     continue;
                 }
 
                 float g = reached + (k < 4 ? 1f : Diagonal);
-                if (mark != queued || g < cost[n])
+                if (next.Mark != queued || g < next.Cost)
                 {
-                    Open(n, c, g, gi, gj, queued);
+                    Open(n, c, g, Distance(ci + StepX[k] - gi, cj + StepZ[k] - gj), queued);
                 }
             }
         }
@@ -239,12 +231,19 @@ internal sealed class NavMeshPathfinder
         return false;
     }
 
+    // The grid distance left to the goal over (di, dj) cells, diagonals included.
+    private static float Distance(int di, int dj)
+    {
+        int dx = Math.Abs(di), dz = Math.Abs(dj);
+        return Math.Max(dx, dz) + ((Diagonal - 1) * Math.Min(dx, dz));
+    }
+
     // The mark of cells queued in a fresh search; the marks start over (cleared once) before they would overflow.
     private int NextSearch()
     {
         if (generation >= (int.MaxValue / 2) - 1)
         {
-            Array.Clear(marks);
+            Array.Clear(states);
             generation = 0;
         }
 
@@ -252,15 +251,23 @@ internal sealed class NavMeshPathfinder
         return generation * 2;
     }
 
-    private void Open(int c, int from, float g, int gi, int gj, int queued)
+    private void Open(int c, int from, float g, float h, int queued)
     {
-        marks[c] = queued;
-        cost[c] = g;
-        parent[c] = from;
-        int dx = Math.Abs(column[c] - gi), dz = Math.Abs(row[c] - gj);
-        float h = Math.Max(dx, dz) + ((Diagonal - 1) * Math.Min(dx, dz));
+        ref CellState state = ref states[c];
+        state.Mark = queued;
+        state.Cost = g;
+        state.Parent = from;
 
         // A cell reopened with a better cost is simply queued again; its stale entry is skipped once closed.
         open.Enqueue(c, g + (h * Greed));
+    }
+
+    // Mark: twice the search's number once queued, one more once closed; a mark of an earlier search means the cell
+    // was not reached yet, so nothing is cleared between searches.
+    private struct CellState
+    {
+        public int Mark;
+        public float Cost;
+        public int Parent;
     }
 }
