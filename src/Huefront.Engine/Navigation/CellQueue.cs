@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Huefront.Engine.Navigation;
 
 /// <summary>
@@ -22,6 +24,7 @@ internal sealed class CellQueue
     public void Clear() => Count = 0;
 
     /// <summary>Queues <paramref name="cell"/> at <paramref name="priority"/> (never NaN).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Enqueue(int cell, float priority)
     {
         if (Count == nodes.Length)
@@ -48,6 +51,7 @@ internal sealed class CellQueue
     }
 
     /// <summary>Takes out the cell of lowest priority; false when the queue is empty.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryDequeue(out int cell)
     {
         if (Count == 0)
