@@ -28,6 +28,7 @@ internal sealed class PhysicsScene : IDisposable
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<(Vector3 Normal, float Depth, Vector3 Point)> overlaps = [];
     private readonly TriggerContacts triggers = new();
+    private readonly SleepingBodies sleepers = new();
     private readonly SegmentCaster segments = new();
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
@@ -62,6 +63,9 @@ internal sealed class PhysicsScene : IDisposable
     /// <summary>Colliders currently in the world, in the order they joined.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
 
+    /// <summary>How many times the library's world has stepped (fixed steps in which every body slept are not counted).</summary>
+    public int WorldSteps { get; private set; }
+
     public void Dispose()
     {
         if (Transform.CollidersMoved == MarkMoved)
@@ -69,6 +73,7 @@ internal sealed class PhysicsScene : IDisposable
             Transform.CollidersMoved = null;
         }
 
+        sleepers.Clear();
         World.Clear();
         spare = World;
     }
@@ -102,6 +107,10 @@ internal sealed class PhysicsScene : IDisposable
             BuildShapes(c);
         }
 
+        // A static body has nothing to solve: it sleeps from the first step on instead of a second after its placing,
+        // which would keep every floor tile and wall in the library's per-step work while the first pieces tumble.
+        body.SetActivationState(false);
+        sleepers.Touched(c);
         c.RememberPlacement();
         colliders.Add(c);
         (c.Transform.OwnColliders ??= []).Add(c);
@@ -277,6 +286,11 @@ internal sealed class PhysicsScene : IDisposable
             body.Orientation = turn;
         }
 
+        if (body.MotionType == MotionType.Static)
+        {
+            sleepers.Touched(c);
+        }
+
         segments.Moved(c);
     }
 
@@ -289,10 +303,15 @@ internal sealed class PhysicsScene : IDisposable
             rigidbodies[i].BeforeStep(step);
         }
 
-        // Static colliders need no solving: without rigid bodies the step is only the trigger check.
-        if (rigidbodies.Count > 0)
+        sleepers.WakeTouched(this);
+
+        // Static colliders need no solving, and bodies that all sleep (nothing woke them) would not move: then the step
+        // is only the trigger check.
+        bool stepped = rigidbodies.Count > 0 && !SleepingBodies.AllAsleep(World);
+        if (stepped)
         {
             World.Step(step, false);
+            WorldSteps++;
         }
 
         for (int i = 0; i < rigidbodies.Count; i++)
@@ -300,9 +319,10 @@ internal sealed class PhysicsScene : IDisposable
             rigidbodies[i].AfterStep();
         }
 
-        if (rigidbodies.Count > 0)
+        if (stepped)
         {
             segments.Stepped();
+            sleepers.Count(rigidbodies);
         }
 
         triggers.Update(this);

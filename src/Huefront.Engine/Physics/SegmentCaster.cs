@@ -113,7 +113,8 @@ internal sealed class SegmentCaster
         for (int m = 0; m < movingCount; m++)
         {
             ref CastShape shape = ref shapes[moving[m]];
-            if (shape.OnMovingBody)
+            // A body asleep after the step did not move in it: the library moves only what is awake.
+            if (shape.OnMovingBody && shape.Source.RigidBody is { IsActive: true })
             {
                 shape.Dirty = true;
                 stale = true;
