@@ -23,8 +23,11 @@ internal sealed class PhysicsScene : IDisposable
     // The steepest move, as height over level length, that a sweep takes as level.
     private const float LevelSlope = 1e-6f;
 
+    // Room made up front in the lists that a crate's pieces join all at once when it breaks, in the middle of play.
+    private const int PlayRoom = 64;
+
     private readonly List<Collider> colliders = [];
-    private readonly List<Rigidbody> rigidbodies = [];
+    private readonly List<Rigidbody> rigidbodies = new(PlayRoom);
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<(Vector3 Normal, float Depth, Vector3 Point)> overlaps = [];
     private readonly TriggerContacts triggers = new();
@@ -34,22 +37,23 @@ internal sealed class PhysicsScene : IDisposable
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
-    private readonly List<Collider> moved = [];
+    private readonly List<Collider> moved = new(PlayRoom);
     private QueryFilter filter;
     private Collider? sweepSelf;
     private JBoundingBox sweptBox;
 
-    private static World? spare;
+    private static BodyStock? spare;
+
+    private readonly BodyStock stock;
 
     public PhysicsScene()
     {
-        // Contacts solved in a repeatable order: otherwise a seeded run differs from one process to the next.
-        // The world of the last reset is taken again, emptied: its storage has grown to what play needs, so a new
-        // level or session does not pay the library's growth again in the middle of play.
-        World = spare ?? new World();
+        // The world of the last reset is taken again, emptied, with its stock of bodies: its storage has grown to what
+        // play needs, so a new level or session does not pay the library's growth again in the middle of play.
+        stock = spare ?? new BodyStock();
         spare = null;
+        World = stock.World;
         World.BroadPhaseFilter = new TriggerPairFilter();
-        World.SolveMode = SolveMode.Deterministic;
         rayPre = proxy => AcceptProxy(proxy);
         rayPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
         sweepPre = proxy => proxy is RigidBodyShape { RigidBody.Tag: Collider c } shape && BlocksCapsule(shape, c, sweepSelf) && Near(shape, sweptBox);
@@ -74,8 +78,8 @@ internal sealed class PhysicsScene : IDisposable
         }
 
         sleepers.Clear();
-        World.Clear();
-        spare = World;
+        stock.TakeBackAll();
+        spare = stock;
     }
 
     public void Register(Collider c)
@@ -91,7 +95,7 @@ internal sealed class PhysicsScene : IDisposable
         // shapes it had, so that switching on makes nothing new.
         RigidBody? parked = c.ParkedBody is { } kept && kept.World == World ? kept : null;
         c.ParkedBody = null;
-        RigidBody body = parked ?? World.CreateRigidBody();
+        RigidBody body = parked ?? stock.Take();
         body.Tag = c;
         body.MotionType = MotionType.Static;
         body.Position = position.ToJ();
@@ -162,7 +166,7 @@ internal sealed class PhysicsScene : IDisposable
     {
         if (c.ParkedBody is { } parked && parked.World == World)
         {
-            World.Remove(parked);
+            stock.Give(parked);
         }
 
         c.ParkedBody = null;

@@ -19,12 +19,15 @@ internal sealed class SegmentCaster
     /// <summary>Shapes that may join or leave before the grid is rebuilt.</summary>
     private const int MaxChurn = 32;
 
+    /// <summary>Moving shapes made room for up front: a crate's pieces all start moving in one frame of play.</summary>
+    private const int ExpectedMoving = 64;
+
     private readonly ShapeGrid grid = new();
     private CastShape[] shapes = new CastShape[32];
     private int shapeCount;
-    private int[] moving = new int[8];
+    private int[] moving = new int[ExpectedMoving];
     private int movingCount;
-    private int[] near = new int[8];
+    private int[] near = new int[ExpectedMoving];
     private int nearCount;
     private bool built;
     private bool stale;

@@ -14,8 +14,11 @@ internal sealed class TriggerContacts
     // Room made up front for a heap of pieces let loose inside a trigger at once, so that the step then grows nothing.
     private const int ExpectedPairs = 64;
 
+    // Components on an object that a contact is reported to, made room for with the rest.
+    private const int ExpectedComponents = 16;
+
     private readonly List<(Collider A, Collider B)> entered = new(ExpectedPairs);
-    private readonly List<Component> receivers = [];
+    private readonly List<Component> receivers = new(ExpectedComponents);
     private HashSet<long> previous = new(ExpectedPairs);
     private HashSet<long> current = new(ExpectedPairs);
 
