@@ -25,6 +25,7 @@ internal sealed class TriggerContacts
 
     private readonly List<(Collider A, Collider B)> entered = new(ExpectedPairs);
     private readonly List<Collider> triggers = new(ExpectedTriggers);
+    private readonly List<Collider> movers = new(ExpectedPairs);
     private readonly List<Component> receivers = new(ExpectedComponents);
     private HashSet<long> previous = new(ExpectedPairs);
     private HashSet<long> current = new(ExpectedPairs);
@@ -34,23 +35,30 @@ internal sealed class TriggerContacts
         current.Clear();
         entered.Clear();
         triggers.Clear();
+        movers.Clear();
         IReadOnlyList<Collider> colliders = scene.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
-            if (colliders[i].IsTrigger)
+            Collider c = colliders[i];
+            if (c.IsTrigger)
             {
-                triggers.Add(colliders[i]);
+                triggers.Add(c);
+            }
+
+            if (c.IsMover)
+            {
+                movers.Add(c);
             }
         }
 
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < movers.Count; i++)
         {
-            Collider mover = colliders[i];
-            if (mover.IsMover && mover.IsTrigger)
+            Collider mover = movers[i];
+            if (mover.IsTrigger)
             {
                 FindContacts(scene, mover);
             }
-            else if (mover.IsMover && triggers.Count > 0)
+            else if (triggers.Count > 0)
             {
                 FindTriggers(mover);
             }
