@@ -57,6 +57,9 @@ internal sealed class BodyStock
         body.AffectedByGravity = true;
         body.DeactivationTime = TimeSpan.FromSeconds(1);
         body.SetActivationState(false);
+        // Asleep at once, whatever it was doing: a body taken from the stock starts as every other does, so that the
+        // world steps alike whichever body a collider gets.
+        World.ForceSleepIsland(body.Island);
         free.Push(body);
     }
 
@@ -154,9 +157,6 @@ internal sealed class BodyStock
             Give(body);
         }
 
-        // Put to sleep, so that a world with only the stock in it is not stepped.
-        World.Step(WarmStep, false);
-        World.Step(WarmStep, false);
         World.SolverIterations = iterations;
     }
 
