@@ -71,6 +71,22 @@ public static class UiRenderer
         bold?.EndFrame(frame);
     }
 
+    /// <summary>Draws one line of UTF-8 text in the bold face, centred in the window (for the program's own screens).</summary>
+    internal static unsafe void DrawCentred(ReadOnlySpan<byte> utf8Line, float size, Color tint, int screenWidth, int screenHeight)
+    {
+        // raylib reads the text up to its terminating zero.
+        Span<byte> line = stackalloc byte[utf8Line.Length + 1];
+        utf8Line.CopyTo(line);
+        line[^1] = 0;
+        Font font = FontFor(FontStyle.Bold, size);
+        fixed (byte* bytes = line)
+        {
+            Vector2 extent = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, 0f);
+            var at = new Vector2(MathF.Round((screenWidth - extent.X) * 0.5f), MathF.Round((screenHeight - extent.Y) * 0.5f));
+            Raylib.DrawTextEx(font, (sbyte*)bytes, at, size, 0f, tint);
+        }
+    }
+
     /// <summary>Frees the fonts and every texture uploaded for the UI.</summary>
     public static void Unload()
     {
