@@ -21,10 +21,12 @@ public static class UiRenderer
 {
     private const int FramesBeforeTextureRelease = 300;
 
-    private static readonly List<Graphic> graphics = [];
-    private static readonly Dictionary<EngineTexture, GpuTexture> textures = [];
+    private static readonly List<Graphic> graphics = new(DrawCapacity.Pieces);
+    private static readonly Dictionary<EngineTexture, GpuTexture> textures = new(DrawCapacity.Surfaces);
     private static readonly HashSet<Type> unreadable = [];
-    private static readonly List<EngineTexture> released = [];
+    private static readonly List<EngineTexture> released = new(DrawCapacity.Surfaces);
+    // Made with the type rather than on first use, which would allocate in the middle of play.
+    private static readonly Action<GpuTexture> UnloadTexture = static gpu => Raylib.UnloadTexture(gpu.Texture);
     private static FontSizes? regular;
     private static FontSizes? bold;
     private static int frame;
@@ -278,7 +280,7 @@ public static class UiRenderer
             }
         }
 
-        IdleCopies.ReleaseIdle(textures, released, frame, FramesBeforeTextureRelease, static gpu => Raylib.UnloadTexture(gpu.Texture));
+        IdleCopies.ReleaseIdle(textures, released, frame, FramesBeforeTextureRelease, UnloadTexture);
     }
 
     private static Rectangle ToRaylib(Rect r, Vector2 scale, int screenHeight) =>
