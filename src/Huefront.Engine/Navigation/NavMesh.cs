@@ -133,7 +133,16 @@ public sealed class NavMesh
         }
 
         Vector2 g = GridCoordinates(p);
-        int ci = Math.Clamp((int)MathF.Floor(g.X), 0, Width - 1), cj = Math.Clamp((int)MathF.Floor(g.Y), 0, Depth - 1);
+        int fi = (int)MathF.Floor(g.X), fj = (int)MathF.Floor(g.Y);
+        int ci = Math.Clamp(fi, 0, Width - 1), cj = Math.Clamp(fj, 0, Depth - 1);
+
+        // Agents mostly ask about points on the mesh: p's own cell is then the nearest, at no distance at all.
+        int own = (cj * Width) + ci;
+        if (ci == fi && cj == fj && IsOpen(own) && (region < 0 || regions[own] == region))
+        {
+            return own;
+        }
+
         int best = -1;
         float bestSquared = float.MaxValue;
         int rings = Math.Max(Width, Depth);

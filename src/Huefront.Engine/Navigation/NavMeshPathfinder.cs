@@ -19,25 +19,21 @@ internal sealed class NavMeshPathfinder
     private const float Greed = 1.2f;
 
     private readonly NavMesh mesh;
-    private readonly float[] cost;
-    private readonly int[] parent;
-    private readonly int[] seen;
-    private readonly bool[] closed;
-    private readonly PriorityQueue<int, float> open;
+    private readonly CellQueue open;
     private readonly int[] trail;
     private readonly byte[] links;
     private readonly int[] offsets;
+
+    // Each cell's part in the running search, side by side so that looking at a neighbour touches one place.
+    private readonly CellState[] states;
     private int generation;
 
     public NavMeshPathfinder(NavMesh mesh)
     {
         this.mesh = mesh;
         int cells = mesh.Width * mesh.Depth;
-        cost = new float[cells];
-        parent = new int[cells];
-        seen = new int[cells];
-        closed = new bool[cells];
-        open = new PriorityQueue<int, float>(cells);
+        states = new CellState[cells];
+        open = new CellQueue(cells);
         trail = new int[cells];
         offsets = new int[8];
         for (int k = 0; k < 8; k++)
@@ -65,9 +61,9 @@ internal sealed class NavMeshPathfinder
         // The grid path from the goal back to the start, keeping only the cells where it turns.
         int count = 0;
         int previousStep = 0;
-        for (int c = parent[goal]; c != start; c = parent[c])
+        for (int c = states[goal].Parent; c != start; c = states[c].Parent)
         {
-            int step = c - parent[c];
+            int step = c - states[c].Parent;
             if (step != previousStep)
             {
                 trail[count++] = c;
@@ -113,16 +109,17 @@ internal sealed class NavMeshPathfinder
             return false;
         }
 
+        // Each step crosses into a neighbour the search could step to as well: a side, or the corner where the line
+        // grazes one (which needs both sides open too).
+        int sideX = stepI > 0 ? 0 : 2, sideZ = stepJ > 0 ? 1 : 3;
+        int corner = stepI > 0 ? (stepJ > 0 ? 4 : 7) : (stepJ > 0 ? 5 : 6);
         int steps = Math.Abs(iEnd - i) + Math.Abs(jEnd - j);
         for (int s = 0; s < steps && (i != iEnd || j != jEnd); s++)
         {
+            int k;
             if (MathF.Abs(nextX - nextZ) < 1e-5f)
             {
-                if (!Joins(current, Cell(i + stepI, j)) || !Joins(current, Cell(i, j + stepJ)))
-                {
-                    return false;
-                }
-
+                k = corner;
                 i += stepI;
                 j += stepJ;
                 nextX += deltaX;
@@ -131,22 +128,23 @@ internal sealed class NavMeshPathfinder
             }
             else if (nextX < nextZ)
             {
+                k = sideX;
                 i += stepI;
                 nextX += deltaX;
             }
             else
             {
+                k = sideZ;
                 j += stepJ;
                 nextZ += deltaZ;
             }
 
-            int next = Cell(i, j);
-            if (!Joins(current, next))
+            if ((links[current] & (1 << k)) == 0)
             {
                 return false;
             }
 
-            current = next;
+            current += offsets[k];
         }
 
         return true;
@@ -189,43 +187,43 @@ internal sealed class NavMeshPathfinder
 
     private bool Search(int start, int goal)
     {
-        generation++;
-        int width = mesh.Width;
-        int gi = goal % width, gj = goal / width;
+        int queued = NextSearch(), closed = queued + 1;
+        (int gj, int gi) = Math.DivRem(goal, mesh.Width);
+        (int sj, int si) = Math.DivRem(start, mesh.Width);
         open.Clear();
-        Open(start, -1, 0, gi, gj);
-        while (open.TryDequeue(out int c, out _))
+        Open(start, -1, 0, Distance(si - gi, sj - gj), queued);
+        while (open.TryDequeue(out int c))
         {
-            if (closed[c] && seen[c] == generation)
+            ref CellState state = ref states[c];
+            if (state.Mark == closed)
             {
                 continue;
             }
 
-            closed[c] = true;
+            state.Mark = closed;
             if (c == goal)
             {
                 return true;
             }
 
+            float reached = state.Cost;
+            (int cj, int ci) = Math.DivRem(c, mesh.Width);
             int link = links[c];
-            for (int k = 0; k < 8; k++)
+            while (link != 0)
             {
-                if ((link & (1 << k)) == 0)
-                {
-                    continue;
-                }
-
+                int k = BitOperations.TrailingZeroCount(link);
+                link &= link - 1;
                 int n = c + offsets[k];
-                bool known = seen[n] == generation;
-                if (known && closed[n])
+                ref CellState next = ref states[n];
+                if (next.Mark == closed)
                 {
                     continue;
                 }
 
-                float g = cost[c] + (k < 4 ? 1f : Diagonal);
-                if (!known || g < cost[n])
+                float g = reached + (k < 4 ? 1f : Diagonal);
+                if (next.Mark != queued || g < next.Cost)
                 {
-                    Open(n, c, g, gi, gj);
+                    Open(n, c, g, Distance(ci + StepX[k] - gi, cj + StepZ[k] - gj), queued);
                 }
             }
         }
@@ -233,20 +231,43 @@ internal sealed class NavMeshPathfinder
         return false;
     }
 
-    private void Open(int c, int from, float g, int gi, int gj)
+    // The grid distance left to the goal over (di, dj) cells, diagonals included.
+    private static float Distance(int di, int dj)
     {
-        if (seen[c] != generation)
+        int dx = Math.Abs(di), dz = Math.Abs(dj);
+        return Math.Max(dx, dz) + ((Diagonal - 1) * Math.Min(dx, dz));
+    }
+
+    // The mark of cells queued in a fresh search; the marks start over (cleared once) before they would overflow.
+    private int NextSearch()
+    {
+        if (generation >= (int.MaxValue / 2) - 1)
         {
-            seen[c] = generation;
-            closed[c] = false;
+            Array.Clear(states);
+            generation = 0;
         }
 
-        cost[c] = g;
-        parent[c] = from;
-        int dx = Math.Abs((c % mesh.Width) - gi), dz = Math.Abs((c / mesh.Width) - gj);
-        float h = Math.Max(dx, dz) + ((Diagonal - 1) * Math.Min(dx, dz));
+        generation++;
+        return generation * 2;
+    }
+
+    private void Open(int c, int from, float g, float h, int queued)
+    {
+        ref CellState state = ref states[c];
+        state.Mark = queued;
+        state.Cost = g;
+        state.Parent = from;
 
         // A cell reopened with a better cost is simply queued again; its stale entry is skipped once closed.
         open.Enqueue(c, g + (h * Greed));
+    }
+
+    // Mark: twice the search's number once queued, one more once closed; a mark of an earlier search means the cell
+    // was not reached yet, so nothing is cleared between searches.
+    private struct CellState
+    {
+        public int Mark;
+        public float Cost;
+        public int Parent;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Huefront.Engine.Physics;
 
@@ -17,6 +18,9 @@ public sealed class CharacterController : CapsuleShapeCollider
     private const float ContactOffset = 1e-3f;
     private const float MinimumMove = 1e-6f;
     private const float DepthTolerance = 1e-3f;
+
+    // Room around a move's capsule for the pushes out of what it overlaps and the contact gaps.
+    private const float ReachMargin = 0.1f;
 
     // The deepest overlap, as a share of the radius, that counts as creep into a wall rather than a start inside something.
     private const float MaxCreep = 0.2f;
@@ -85,47 +89,27 @@ public sealed class CharacterController : CapsuleShapeCollider
             frameStart = start;
         }
 
-        // A long move (a fast character in a long frame) goes in pieces no longer than the radius: sliding up a slope
-        // carries on along its plane only as far as one piece, not on into the air past its top.
-        var horizontal = new Vector3(motion.X, 0, motion.Z);
-        float length = horizontal.Length();
-        int pieces = length > MinimumMove ? Math.Min(MaxPieces, (int)MathF.Ceiling(length / builtRadius)) : 0;
-        Vector3 position = Separate(scene, start, motion);
-        for (int i = 0; i < pieces; i++)
+        // Every query of the move picks from the shapes near it, gathered once; only this capsule moves meanwhile.
+        scene.GatherNear(this, Reach(start, motion));
+        Vector3 position;
+        try
         {
-            if (i > 0)
+            position = Walk(scene, start, motion, ref flags);
+            if (position != start)
             {
-                position = Separate(scene, position, motion);
+                Transform.Position += position - start;
+                GetWorldPose(out Vector3 placed, out _);
+                scene.SetBodyPose(this, placed, Quaternion.Identity);
+                RememberPlacement();
             }
 
-            // A sweep does not see what the capsule already overlaps (the low edge of a ramp it brushed), so a piece
-            // that would take it deeper into something is not made.
-            // What it meets at or below step height it may yet climb.
-            float depth = OverlapAboveStep(scene, position);
-            Vector3 moved = MoveHorizontally(scene, position, horizontal / pieces, position.Y - builtHalfLength - builtRadius, ref flags);
-            if (depth > 0 && OverlapAboveStep(scene, moved) > depth + DepthTolerance)
-            {
-                flags |= CollisionFlags.Sides;
-                break;
-            }
-
-            position = moved;
+            IsGrounded = (flags & CollisionFlags.Below) != 0 || TouchesGround(scene, position);
         }
-
-        if (MathF.Abs(motion.Y) > MinimumMove)
+        finally
         {
-            Slide(scene, ref position, new Vector3(0, motion.Y, 0), false, ref flags);
+            scene.ForgetNear();
         }
 
-        if (position != start)
-        {
-            Transform.Position += position - start;
-            GetWorldPose(out Vector3 placed, out _);
-            scene.SetBodyPose(this, placed, Quaternion.Identity);
-            RememberPlacement();
-        }
-
-        IsGrounded = (flags & CollisionFlags.Below) != 0 || TouchesGround(scene, position);
         if (IsGrounded)
         {
             flags |= CollisionFlags.Below;
@@ -184,6 +168,45 @@ public sealed class CharacterController : CapsuleShapeCollider
         builtRadius = MathF.Max(MathF.Abs(Radius), PhysicsScene.MinimumExtent * 10);
         builtHalfLength = MathF.Max((MathF.Abs(Height) * 0.5f) - builtRadius, 0);
         shapes.Add(new LooseCapsuleShape(builtRadius, builtHalfLength * 2));
+    }
+
+    // The move itself, from start: where it ends.
+    private Vector3 Walk(PhysicsScene scene, Vector3 start, Vector3 motion, ref CollisionFlags flags)
+    {
+        // A long move (a fast character in a long frame) goes in pieces no longer than the radius: sliding up a slope
+        // carries on along its plane only as far as one piece, not on into the air past its top.
+        var horizontal = new Vector3(motion.X, 0, motion.Z);
+        float length = horizontal.Length();
+        int pieces = length > MinimumMove ? Math.Min(MaxPieces, (int)MathF.Ceiling(length / builtRadius)) : 0;
+        Vector3 position = Separate(scene, start, motion, out bool clear);
+        for (int i = 0; i < pieces; i++)
+        {
+            if (i > 0)
+            {
+                position = Separate(scene, position, motion, out clear);
+            }
+
+            // A sweep does not see what the capsule already overlaps (the low edge of a ramp it brushed), so a piece
+            // that would take it deeper into something is not made.
+            // What it meets at or below step height it may yet climb. (Clear of everything with the contact gap, the
+            // capsule is clear of it without.)
+            float depth = clear ? 0 : OverlapAboveStep(scene, position);
+            Vector3 moved = MoveHorizontally(scene, position, horizontal / pieces, position.Y - builtHalfLength - builtRadius, ref flags);
+            if (depth > 0 && OverlapAboveStep(scene, moved) > depth + DepthTolerance)
+            {
+                flags |= CollisionFlags.Sides;
+                break;
+            }
+
+            position = moved;
+        }
+
+        if (MathF.Abs(motion.Y) > MinimumMove)
+        {
+            Slide(scene, ref position, new Vector3(0, motion.Y, 0), false, ref flags);
+        }
+
+        return position;
     }
 
     private Vector3 MoveHorizontally(PhysicsScene scene, Vector3 position, Vector3 horizontal, float feet, ref CollisionFlags flags)
@@ -299,11 +322,23 @@ public sealed class CharacterController : CapsuleShapeCollider
 
     // Sweeps give way to what the capsule already overlaps or all but touches, and sliding along a wall can creep into it
     // by rounding; so a shallow overlap above step height is pushed out to the contact gap before each piece of a move,
-    // and the creep never adds up to a way through.
-    private Vector3 Separate(PhysicsScene scene, Vector3 position, Vector3 motion)
+    // and the creep never adds up to a way through. Clear when the capsule, grown by the contact gap, overlapped nothing.
+    private Vector3 Separate(PhysicsScene scene, Vector3 position, Vector3 motion, out bool clear)
     {
         float feet = position.Y - builtHalfLength - builtRadius;
-        return position + scene.SeparateCapsule(SweepRadius + ContactOffset, builtHalfLength, position, motion, this, (builtRadius * MaxCreep) + ContactOffset, feet + StepOffset, 0f);
+        Vector3 push = scene.SeparateCapsule(SweepRadius + ContactOffset, builtHalfLength, position, motion, this, (builtRadius * MaxCreep) + ContactOffset, feet + StepOffset, 0f, out bool touching);
+        clear = !touching;
+        return position + push;
+    }
+
+    // What the queries of a move from start usually look at: the capsule grown by the move, a step up or down and the
+    // small pushes out of what it overlaps. (A query beyond it walks the tree itself.)
+    private JBoundingBox Reach(Vector3 start, Vector3 motion)
+    {
+        Vector3 end = start + motion;
+        float up = builtRadius + builtHalfLength + MathF.Max(StepOffset, 0) + ReachMargin;
+        var reach = new Vector3(builtRadius + ReachMargin, up, builtRadius + ReachMargin);
+        return new JBoundingBox((Vector3.Min(start, end) - reach).ToJ(), (Vector3.Max(start, end) + reach).ToJ());
     }
 
     private float OverlapAboveStep(PhysicsScene scene, Vector3 position) =>

@@ -26,6 +26,7 @@ internal sealed class PhysicsScene : IDisposable
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly List<IDynamicTreeProxy> candidates = new(64);
+    private readonly List<IDynamicTreeProxy> gathered = new(64);
     private readonly List<(Vector3 Normal, float Depth, Vector3 Point)> overlaps = [];
     private readonly TriggerContacts triggers = new();
     private readonly SegmentCaster segments = new();
@@ -37,6 +38,8 @@ internal sealed class PhysicsScene : IDisposable
     private QueryFilter filter;
     private Collider? sweepSelf;
     private JBoundingBox sweptBox;
+    private JBoundingBox gatheredBox;
+    private Collider? gatheredFor;
 
     private static World? spare;
 
@@ -415,10 +418,7 @@ internal sealed class PhysicsScene : IDisposable
         {
             Vector3 upright = level == 0 ? delta : delta with { Y = 0 };
             SetSweptBox(radius, halfLength, position, upright);
-            if (SweepUpright(radius, halfLength, position, upright, self, out bool hit, out surfaceNormal, out fraction, out contact))
-            {
-                return hit;
-            }
+            return SweepUpright(radius, halfLength, position, upright, self, out surfaceNormal, out fraction, out contact);
         }
 
         return SweepWithLibrary(radius, halfLength, position, delta, self, out surfaceNormal, out fraction, out contact);
@@ -457,16 +457,15 @@ internal sealed class PhysicsScene : IDisposable
     }
 
     // Characters meet mostly floors, walls, block tops and each other: against upright boxes and capsules a straight up,
-    // down or level sweep has a closed form. False when a candidate is something else (or already overlapped), and the
-    // library must answer.
-    private bool SweepUpright(float radius, float halfLength, Vector3 position, Vector3 delta, Collider self, out bool hit, out Vector3 surfaceNormal, out float fraction, out Vector3 contact)
+    // down or level sweep has a closed form. Only what it cannot work out (a ramp within reach, something the capsule
+    // already overlaps) is swept by the library, shape by shape.
+    private bool SweepUpright(float radius, float halfLength, Vector3 position, Vector3 delta, Collider self, out Vector3 surfaceNormal, out float fraction, out Vector3 contact)
     {
-        hit = false;
+        bool hit = false;
         surfaceNormal = default;
         contact = default;
         fraction = 1;
-        QueryBox(sweptBox);
-        foreach (IDynamicTreeProxy proxy in candidates)
+        foreach (IDynamicTreeProxy proxy in CandidatesFor(self, sweptBox))
         {
             if (proxy is not RigidBodyShape { RigidBody.Tag: Collider c } shape || !BlocksCapsule(shape, c, self) || !Near(shape, sweptBox))
             {
@@ -474,10 +473,9 @@ internal sealed class PhysicsScene : IDisposable
             }
 
             SweepResult result = UprightSweep.Cast(shape, radius, halfLength, position, delta, out float travel, out Vector3 normal, out Vector3 point);
-            if (result == SweepResult.Unknown)
+            if (result == SweepResult.Unknown && !UprightSweep.PassesClear(shape, radius, halfLength, position, delta))
             {
-                candidates.Clear();
-                return false;
+                result = SweepShapeWithLibrary(shape, radius, halfLength, position, delta, out travel, out normal, out point);
             }
 
             if (result == SweepResult.Hit && (!hit || travel < fraction))
@@ -491,7 +489,19 @@ internal sealed class PhysicsScene : IDisposable
 
         candidates.Clear();
         fraction = Math.Clamp(fraction, 0, 1);
-        return true;
+        return hit;
+    }
+
+    // One shape as the library's tree sweep tests each of its candidates (the same call, the same filter after it): an
+    // overlap the capsule starts in does not block it.
+    private static SweepResult SweepShapeWithLibrary(RigidBodyShape shape, float radius, float halfLength, Vector3 position, Vector3 delta, out float fraction, out Vector3 surfaceNormal, out Vector3 contact)
+    {
+        SupportPrimitives.Capsule capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        bool found = shape.Sweep(capsule, JQuaternion.Identity, position.ToJ(), delta.ToJ(), out _, out JVector pointB, out JVector normal, out float lambda);
+        fraction = Math.Clamp(lambda, 0, 1);
+        surfaceNormal = -normal.ToNumerics();
+        contact = pointB.ToNumerics();
+        return found && lambda <= 1 && (lambda > 0 || normal.LengthSquared() > 0) ? SweepResult.Hit : SweepResult.Miss;
     }
 
     /// <summary>
@@ -499,12 +509,13 @@ internal sealed class PhysicsScene : IDisposable
     /// <paramref name="self"/>) it sinks into by at most <paramref name="maxDepth"/> above the height
     /// <paramref name="aboveY"/>, plus <paramref name="gap"/>; deeper overlaps are left alone, so that the capsule can
     /// still walk out of them, those lower down (a step under its feet) and those that <paramref name="motion"/> leaves
-    /// anyway. Zero when it overlaps nothing.
+    /// anyway. Zero when it overlaps nothing; <paramref name="overlapping"/> tells whether it overlaps anything at all.
     /// </summary>
-    public Vector3 SeparateCapsule(float radius, float halfLength, Vector3 position, Vector3 motion, Collider self, float maxDepth, float aboveY, float gap)
+    public Vector3 SeparateCapsule(float radius, float halfLength, Vector3 position, Vector3 motion, Collider self, float maxDepth, float aboveY, float gap, out bool overlapping)
     {
         Vector3 push = Vector3.Zero;
         float deepest = Overlaps(radius, halfLength, position, self);
+        overlapping = overlaps.Count > 0;
         foreach ((Vector3 normal, float depth, Vector3 point) in overlaps)
         {
             if (depth <= maxDepth && point.Y > aboveY && Vector3.Dot(normal, motion) >= 0)
@@ -543,21 +554,22 @@ internal sealed class PhysicsScene : IDisposable
     {
         Vector3 reach = new(radius, radius + halfLength, radius);
         var box = new JBoundingBox((position - reach).ToJ(), (position + reach).ToJ());
-        QueryBox(box);
         SupportPrimitives.Capsule capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         JQuaternion identity = JQuaternion.Identity;
         JVector at = position.ToJ();
         float deepest = 0f;
         overlaps.Clear();
-        foreach (IDynamicTreeProxy proxy in candidates)
+        foreach (IDynamicTreeProxy proxy in CandidatesFor(self, box))
         {
-            if (proxy is not RigidBodyShape { RigidBody.Tag: Collider c } shape || !BlocksCapsule(shape, c, self))
+            // Upright blocks and characters clear of the capsule, and the floor it merely stands on, need no iterative
+            // test: what it would find there is no overlap, or one of rounding that lies under the feet.
+            if (proxy is not RigidBodyShape { RigidBody.Tag: Collider c } shape || !BlocksCapsule(shape, c, self) || !Near(shape, box) || UprightSweep.Apart(shape, radius, halfLength, position))
             {
                 continue;
             }
 
             RigidBody body = shape.RigidBody;
-            if (Near(shape, box) && NarrowPhase.MprEpa(capsule, shape, identity, body.Orientation, at, body.Position, out _, out JVector point, out JVector normal, out float depth, 0.01f) && depth > 0)
+            if (NarrowPhase.MprEpa(capsule, shape, identity, body.Orientation, at, body.Position, out _, out JVector point, out JVector normal, out float depth, 0.01f) && depth > 0)
             {
                 deepest = MathF.Max(deepest, depth);
                 overlaps.Add((normal.ToNumerics(), depth, point.ToNumerics()));
@@ -567,6 +579,39 @@ internal sealed class PhysicsScene : IDisposable
         candidates.Clear();
         return deepest;
     }
+
+    /// <summary>
+    /// Gathers once the shapes within <paramref name="box"/> that can block <paramref name="self"/>: the capsule sweeps
+    /// and overlap tests of one move then pick from those instead of walking the tree each time, as long as what they
+    /// look at lies inside that box. Until <see cref="ForgetNear"/> nothing but <paramref name="self"/> may move.
+    /// </summary>
+    public void GatherNear(Collider self, in JBoundingBox box)
+    {
+        gathered.Clear();
+        foreach (IDynamicTreeProxy proxy in QueryBox(box))
+        {
+            if (proxy is RigidBodyShape { RigidBody.Tag: Collider c } shape && BlocksCapsule(shape, c, self))
+            {
+                gathered.Add(proxy);
+            }
+        }
+
+        candidates.Clear();
+        gatheredBox = box;
+        gatheredFor = self;
+    }
+
+    /// <summary>Drops the shapes of <see cref="GatherNear"/>: the world may change again.</summary>
+    public void ForgetNear()
+    {
+        gathered.Clear();
+        gatheredFor = null;
+    }
+
+    // The shapes that a capsule query of self about box must test, with others that the caller rules out by their own
+    // boxes: the gathered ones when they cover it (a walk of the tree meets them in the same order), else such a walk.
+    private List<IDynamicTreeProxy> CandidatesFor(Collider self, in JBoundingBox box) =>
+        gatheredFor == self && JBoundingBox.Contains(gatheredBox, box) ? gathered : QueryBox(box);
 
     /// <summary>Fills the candidate list with the proxies whose boxes overlap <paramref name="box"/>.</summary>
     internal List<IDynamicTreeProxy> QueryBox(in JBoundingBox box)

@@ -30,6 +30,14 @@ internal static class UprightSweep
     // A shape turned off the vertical by more than this (as a quaternion's tilt parts) is left to the library.
     private const float Tilt = 1e-6f;
 
+    // A capsule sunk into the top of what it stands on by no more than this only rests on it: a fall ends a contact gap
+    // above it, and what is left of that gap after rounding is not an overlap.
+    private const float Resting = 1e-4f;
+
+    // How far clear of a turned box a capsule must stay along one of the box's axes to be sure that the library finds
+    // no contact either.
+    private const float Clearance = 1e-4f;
+
     /// <summary>
     /// Sweeps the capsule (radius, half length of its axis, centre) by <paramref name="delta"/>, which must be vertical or
     /// level, against <paramref name="shape"/>. On a hit gives the fraction of the delta travelled before touching, the
@@ -40,36 +48,11 @@ internal static class UprightSweep
         fraction = 1;
         normal = default;
         contact = default;
-        RigidBody body = shape.RigidBody;
-        JQuaternion turn = body.Orientation;
-        if (MathF.Abs(turn.X) > Tilt || MathF.Abs(turn.Z) > Tilt)
+        if (!InFrame(shape, position, out Vector3 axisX, out Vector3 axisZ, out Vector3 centre, out Vector3 offset, out Vector2 from, out Vector3 half, out float grown))
         {
             return SweepResult.Unknown;
         }
 
-        Vector3 half;
-        float grown;
-        switch (shape)
-        {
-            case BoxShape box:
-                half = box.Size.ToNumerics() * 0.5f;
-                grown = 0;
-                break;
-            case CapsuleShape capsule:
-                half = new Vector3(0, capsule.Length * 0.5f, 0);
-                grown = capsule.Radius;
-                break;
-            default:
-                return SweepResult.Unknown;
-        }
-
-        // In the obstacle's frame: a turn about the vertical keeps its X and Z axes in the ground plane.
-        Quaternion rotation = turn.ToNumerics();
-        Vector3 axisX = Vector3.Transform(Vector3.UnitX, rotation);
-        Vector3 axisZ = Vector3.Transform(Vector3.UnitZ, rotation);
-        Vector3 centre = body.Position.ToNumerics();
-        Vector3 offset = position - centre;
-        var from = new Vector2(Vector3.Dot(offset, axisX), Vector3.Dot(offset, axisZ));
         var rectangle = new Vector2(half.X, half.Z);
         float reach = radius + grown;
         SweepResult result = delta.X == 0 && delta.Z == 0
@@ -87,6 +70,95 @@ internal static class UprightSweep
         normal = outward.LengthSquared() > 1e-12f ? Vector3.Normalize(outward) : -Vector3.UnitY * MathF.Sign(delta.Y);
         contact = core + (normal * grown);
         return SweepResult.Hit;
+    }
+
+    /// <summary>
+    /// True when the upright capsule (radius, half length of its axis, centre) is clear of <paramref name="shape"/>, an
+    /// upright box or capsule, or only rests on its top, straight above it and sunk in by no more than rounding; or when
+    /// it is plainly clear of a tilted box (<see cref="PassesClear"/>). False when it may overlap it, or the shape is of
+    /// another kind.
+    /// </summary>
+    public static bool Apart(RigidBodyShape shape, float radius, float halfLength, Vector3 position)
+    {
+        if (!InFrame(shape, position, out _, out _, out _, out Vector3 offset, out Vector2 from, out Vector3 half, out float grown))
+        {
+            return PassesClear(shape, radius, halfLength, position, Vector3.Zero);
+        }
+
+        // The nearest points of the two cores: the capsule's axis against the obstacle's box.
+        var rectangle = new Vector2(half.X, half.Z);
+        float aside = Vector2.DistanceSquared(from, Vector2.Clamp(from, -rectangle, rectangle));
+        float above = MathF.Max(MathF.Abs(offset.Y) - halfLength - half.Y, 0);
+        float reach = radius + grown;
+        return aside + (above * above) > reach * reach || (aside == 0 && offset.Y > 0 && above >= reach - Resting);
+    }
+
+    /// <summary>
+    /// True when the upright capsule swept by <paramref name="delta"/> (zero: where it stands) stays clear of
+    /// <paramref name="shape"/>, a box turned any way, along one of the box's own axes, so that it cannot meet it
+    /// (a ramp beside the floor it walks on, say). False when it may, or the shape is not a box.
+    /// </summary>
+    public static bool PassesClear(RigidBodyShape shape, float radius, float halfLength, Vector3 position, Vector3 delta)
+    {
+        if (shape is not BoxShape box)
+        {
+            return false;
+        }
+
+        RigidBody body = shape.RigidBody;
+        Quaternion rotation = body.Orientation.ToNumerics();
+        Vector3 half = box.Size.ToNumerics() * 0.5f;
+        Vector3 offset = position - body.Position.ToNumerics();
+        return ClearAlong(Vector3.Transform(Vector3.UnitX, rotation), half.X, offset, delta, radius, halfLength)
+            || ClearAlong(Vector3.Transform(Vector3.UnitY, rotation), half.Y, offset, delta, radius, halfLength)
+            || ClearAlong(Vector3.Transform(Vector3.UnitZ, rotation), half.Z, offset, delta, radius, halfLength);
+    }
+
+    // Seen along one of a box's axes: the capsule's axis, swept along the delta and grown by its radius, against the box's
+    // extent there.
+    private static bool ClearAlong(Vector3 axis, float extent, Vector3 offset, Vector3 delta, float radius, float halfLength)
+    {
+        float from = Vector3.Dot(offset, axis);
+        float along = Vector3.Dot(delta, axis);
+        float reach = (MathF.Abs(axis.Y) * halfLength) + radius;
+        return from + MathF.Min(along, 0) - reach > extent + Clearance || from + MathF.Max(along, 0) + reach < -extent - Clearance;
+    }
+
+    // The obstacle's frame: a turn about the vertical keeps its X and Z axes in the ground plane. Its core is a box of
+    // half size half, grown by a radius; the capsule's centre lies offset from its centre, at from in its ground plane.
+    // False for what is tilted or not a box or a capsule.
+    private static bool InFrame(RigidBodyShape shape, Vector3 position, out Vector3 axisX, out Vector3 axisZ, out Vector3 centre, out Vector3 offset, out Vector2 from, out Vector3 half, out float grown)
+    {
+        RigidBody body = shape.RigidBody;
+        JQuaternion turn = body.Orientation;
+        axisX = axisZ = centre = offset = half = default;
+        from = default;
+        grown = 0;
+        if (MathF.Abs(turn.X) > Tilt || MathF.Abs(turn.Z) > Tilt)
+        {
+            return false;
+        }
+
+        switch (shape)
+        {
+            case BoxShape box:
+                half = box.Size.ToNumerics() * 0.5f;
+                break;
+            case CapsuleShape capsule:
+                half = new Vector3(0, capsule.Length * 0.5f, 0);
+                grown = capsule.Radius;
+                break;
+            default:
+                return false;
+        }
+
+        Quaternion rotation = turn.ToNumerics();
+        axisX = Vector3.Transform(Vector3.UnitX, rotation);
+        axisZ = Vector3.Transform(Vector3.UnitZ, rotation);
+        centre = body.Position.ToNumerics();
+        offset = position - centre;
+        from = new Vector2(Vector3.Dot(offset, axisX), Vector3.Dot(offset, axisZ));
+        return true;
     }
 
     // Straight up or down: the horizontal distance between the cores stays, and the capsule's end comes onto the

@@ -30,6 +30,23 @@ internal static class PhysicsScenes
         return cc;
     }
 
+    /// <summary>
+    /// <paramref name="count"/> blocks of random sizes (up to 2 x 1.5 x 2) within <paramref name="spread"/> of the origin
+    /// and with their middles up to <paramref name="top"/> high; every <paramref name="turnEvery"/>th one turned about the
+    /// vertical.
+    /// </summary>
+    public static void Blocks(System.Random random, int count, float spread, float top, int turnEvery)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            BoxCollider block = Box($"Block{i}", new Vector3(Next(random, -spread, spread), Next(random, 0.1f, top), Next(random, -spread, spread)), new Vector3(Next(random, 0.2f, 2), Next(random, 0.2f, 1.5f), Next(random, 0.2f, 2)));
+            block.Transform.Rotation = i % turnEvery == 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, Next(random, 0, MathF.PI)) : Quaternion.Identity;
+        }
+    }
+
+    /// <summary>A number drawn evenly from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public static float Next(System.Random random, float min, float max) => min + ((max - min) * random.NextSingle());
+
     /// <summary>A mesh collider of <paramref name="mesh"/>'s triangles, placed and turned.</summary>
     public static MeshCollider Mesh(string name, Mesh mesh, Vector3 position = default, Quaternion? rotation = null)
     {

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Huefront.Engine.Physics;
 using Huefront.Engine.Tests.Graphics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using static Huefront.Engine.Tests.Physics.PhysicsScenes;
 using PhysicsApi = Huefront.Engine.Physics.Physics;
 
@@ -21,11 +25,7 @@ public sealed class UprightSweepTests : RuntimeFixture
         // ramp that the library keeps answering for.
         Floor();
         var random = new System.Random(4242);
-        for (int i = 0; i < 12; i++)
-        {
-            BoxCollider block = Box($"Block{i}", new Vector3(Next(random, -4, 4), Next(random, 0.1f, 2.5f), Next(random, -4, 4)), new Vector3(Next(random, 0.2f, 2), Next(random, 0.2f, 1.5f), Next(random, 0.2f, 2)));
-            block.Transform.Rotation = i % 3 == 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, Next(random, 0, MathF.PI)) : Quaternion.Identity;
-        }
+        Blocks(random, 12, 4, 2.5f, 3);
 
         for (int i = 0; i < 4; i++)
         {
@@ -39,7 +39,7 @@ public sealed class UprightSweepTests : RuntimeFixture
 
         Box("Ramp", new Vector3(5, 0.5f, 5), new Vector3(2, 0.2f, 3)).Transform.Rotation = Mathf.Euler(new Vector3(-20, 30, 0));
         CharacterController self = Character(new Vector3(0, 10, 0));
-        Runtime.Run(1, 1f / 60f);
+        PhysicsApi.SyncTransforms(); // the turns too, which a frame without a physics step would leave for later
         PhysicsScene scene = PhysicsApi.Scene;
 
         var hits = new Dictionary<string, int> { ["down"] = 0, ["up"] = 0, ["level"] = 0 };
@@ -132,5 +132,95 @@ public sealed class UprightSweepTests : RuntimeFixture
         }
     }
 
-    private static float Next(System.Random random, float min, float max) => min + ((max - min) * random.NextSingle());
+    [Fact]
+    public void Sweeps_past_a_tilted_ramp_and_along_it_stop_where_the_librarys_sweep_stops()
+    {
+        // A ramp that the closed form cannot judge, beside blocks that it can: a sweep that plainly misses the ramp is
+        // worked out without it, any other is the library's.
+        Floor();
+        BoxCollider ramp = Box("Ramp", new Vector3(0, 0.4f, 0), new Vector3(2, 0.2f, 3));
+        ramp.Transform.Rotation = Mathf.Euler(new Vector3(-20, 30, 0));
+        Box("Block", new Vector3(1.8f, 0.5f, -0.5f), new Vector3(0.6f, 1, 0.6f));
+        CharacterController self = Character(new Vector3(0, 10, 0));
+        PhysicsApi.SyncTransforms();
+        PhysicsScene scene = PhysicsApi.Scene;
+        var random = new System.Random(515);
+
+        int hits = 0;
+        for (int i = 0; i < Sweeps; i++)
+        {
+            float radius = Next(random, 0.2f, 0.5f);
+            var start = new Vector3(Next(random, -2.5f, 2.5f), Next(random, 0, 2) + 0.3f + radius, Next(random, -2.5f, 2.5f));
+            float length = Next(random, 0.05f, 1.5f);
+            Vector3 delta = i % 2 == 0 ? new Vector3(0, -length, 0) : Vector3.Normalize(new Vector3(Next(random, -1, 1), 0, Next(random, -1, 1))) * length;
+            if (scene.CapsuleDepth(radius, 0.3f, start, self, float.NegativeInfinity) > 0)
+            {
+                continue;
+            }
+
+            bool exact = scene.SweepCapsule(radius, 0.3f, start, delta, self, out _, out float fraction, out _);
+            bool library = scene.SweepWithLibrary(radius, 0.3f, start, delta, self, out _, out float libraryFraction, out _);
+            string sweep = $"sweep {i}: r={radius} from {start} by {delta}";
+            Assert.True(exact == library, $"{sweep}: exact {exact}, library {library}");
+            Assert.True(MathF.Abs((fraction - libraryFraction) * length) < 5e-4f, $"{sweep}: travel {fraction * length} against {libraryFraction * length}");
+            hits += exact ? 1 : 0;
+        }
+
+        Assert.True(hits > 300, $"only {hits} sweeps hit");
+    }
+
+    [Fact]
+    public void The_quick_overlap_test_rules_out_only_what_the_library_finds_apart_or_merely_resting_on()
+    {
+        // Blocks (some turned about the vertical) and characters over a floor, and a tilted ramp, told apart only when
+        // plainly clear of it.
+        Floor();
+        var random = new System.Random(977);
+        Blocks(random, 8, 3, 1.5f, 2);
+        for (int i = 0; i < 8; i++)
+        {
+            Character(new Vector3(Next(random, -3, 3), Next(random, 0, 1), Next(random, -3, 3)), $"Other{i}");
+        }
+
+        BoxCollider ramp = Box("Ramp", new Vector3(1, 0.3f, -1), new Vector3(2, 0.2f, 3));
+        ramp.Transform.Rotation = Mathf.Euler(new Vector3(-20, 30, 0));
+        PhysicsApi.SyncTransforms();
+        List<Collider> colliders = [.. PhysicsApi.Scene.Colliders];
+
+        int apart = 0, resting = 0, overlapping = 0, rampApart = 0;
+        for (int i = 0; i < Sweeps; i++)
+        {
+            float radius = Next(random, 0.1f, 0.6f);
+            float halfLength = Next(random, 0, 0.6f);
+            var position = new Vector3(Next(random, -4, 4), Next(random, -0.2f, 2.5f) + halfLength + radius, Next(random, -4, 4));
+            if (i % 4 == 0)
+            {
+                position.Y = halfLength + radius + Next(random, -1e-4f, 1e-4f); // standing on the floor, give or take rounding
+            }
+
+            foreach (Collider c in colliders)
+            {
+                RigidBodyShape shape = c.Shapes[0];
+                RigidBody body = shape.RigidBody;
+                bool touches = NarrowPhase.MprEpa(SupportPrimitives.CreateCapsule(radius, halfLength), shape, JQuaternion.Identity, body.Orientation, position.ToJ(), body.Position, out _, out JVector point, out _, out float depth, 0.01f) && depth > 0;
+                if (!UprightSweep.Apart(shape, radius, halfLength, position))
+                {
+                    overlapping += touches ? 1 : 0;
+                    continue;
+                }
+
+                string where = $"capsule r={radius} h={halfLength} at {position} against {c.GameObject.Name}";
+                apart++;
+                rampApart += c == ramp ? 1 : 0;
+                if (touches)
+                {
+                    // Left out only as a touch of rounding, on the top of what it stands on, under its feet.
+                    Assert.True(depth <= 2e-4f && point.Y < position.Y - halfLength - (radius * 0.9f), $"{where}: the library finds it {depth} deep at {point}");
+                    resting++;
+                }
+            }
+        }
+
+        Assert.True(apart > 10000 && overlapping > 500 && resting > 50 && rampApart > 500, $"{apart} apart ({rampApart} from the ramp), {resting} resting, {overlapping} overlapping");
+    }
 }
