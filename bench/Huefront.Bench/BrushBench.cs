@@ -11,7 +11,7 @@ using Huefront.Game.paint;
 namespace Huefront.Bench;
 
 /// <summary>
-/// Speed of the brush: small strokes (radius 0.05 to 0.2, hard, full strength, as the shooters paint) on one
+/// Speed of the brush: small strokes (radius 0.05 to 0.2, hard, full strength) on one
 /// 128 x 128 surface, a 10 x 10 unit floor of 200 triangles, through the fast path and through whole-texture
 /// passes; the time of one clearing stroke; and what a steady-state stroke allocates.
 /// </summary>
@@ -23,6 +23,10 @@ public static class BrushBench
     private const float TileDepth = 7f;
     private const float BoxTurn = 20f;
     private static readonly Vector3 BoxSize = new(2f, 1.5f, 2f);
+
+    // The standard spray's stroke radii, as the characters are built with them.
+    private const float SprayMinRadius = 0.3f;
+    private const float SprayMaxRadius = 0.5f;
 
     /// <summary>Runs the benchmark and prints its figures, ending with one summary line.</summary>
     public static void Run(string[] args)
@@ -76,7 +80,7 @@ public static class BrushBench
         var plain = new Color32[Paintable.TEXTURE_SIZE * Paintable.TEXTURE_SIZE];
         double fillMs = 1000.0 / PerSecond(() => plain.AsSpan().Fill(default), seconds);
 
-        // A stroke as the game sprays it: on a floor tile of the shipped arenas (5 x 7 units, two triangles).
+        // A small stroke on a floor tile of the shipped arenas (5 x 7 units, two triangles).
         Paintable tile = new GameObject("tile").AddComponent<MeshFilter>().GameObject.AddComponent<MeshRenderer>().GameObject.AddComponent<Paintable>();
         tile.GetComponent<MeshFilter>()!.Mesh = PrimitiveMesh.Plane(TileWidth, TileDepth);
         Runtime.Step(1f / 60f);
@@ -103,6 +107,7 @@ public static class BrushBench
         Repeat(Disc, 20_000);
         double discUs = 1e6 / PerSecond(Disc, seconds);
         double boxStrokeUs = BoxStrokeUs(brush, radii, colours, seconds);
+        (double arenaStrokeUs, string arenaMix) = ArenaStrokeUs(colours, seconds);
 
         (double initMs, double initBytes, int surfaces) = SurfaceInitialisation();
 
@@ -112,14 +117,15 @@ public static class BrushBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  clearing stroke {clearMs,12:F3} ms  (a 64 KB fill of the mask: {fillMs:F4} ms)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game stroke     {gameStrokeUs,12:F2} us  (on a {TileWidth} x {TileDepth} floor tile; writing its disc alone: {discUs:F3} us)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  box stroke      {boxStrokeUs,12:F2} us  (on a {BoxSize.X} x {BoxSize.Y} x {BoxSize.Z} box turned {BoxTurn} degrees, its five visible faces)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  arena stroke    {arenaStrokeUs,12:F2} us  (radius {SprayMinRadius} to {SprayMaxRadius} where sprays land over the first level's surfaces: {arenaMix})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  surface set-up  {initMs,12:F2} ms  ({initBytes / 1e6:F2} MB allocated) in the frame that initialises the first level's {surfaces} surfaces"));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"brush: fast_strokes_per_s={fast:F0} reference_strokes_per_s={reference:F0} ratio={fast / reference:F1} clear_ms={clearMs:F4} fill_ms={fillMs:F4} game_stroke_us={gameStrokeUs:F2} disc_write_us={discUs:F3} box_stroke_us={boxStrokeUs:F2} alloc_bytes_per_stroke={allocPerStroke:F1} surface_init_ms={initMs:F2} surface_init_bytes={initBytes:F0} surfaces={surfaces}"));
+            $"brush: fast_strokes_per_s={fast:F0} reference_strokes_per_s={reference:F0} ratio={fast / reference:F1} clear_ms={clearMs:F4} fill_ms={fillMs:F4} game_stroke_us={gameStrokeUs:F2} disc_write_us={discUs:F3} box_stroke_us={boxStrokeUs:F2} arena_stroke_us={arenaStrokeUs:F2} alloc_bytes_per_stroke={allocPerStroke:F1} surface_init_ms={initMs:F2} surface_init_bytes={initBytes:F0} surfaces={surfaces}"));
         Runtime.Reset();
     }
 
-    // Strokes as the game sprays them on a box of the first arena: on its four sides and its top, near edges and
+    // Small strokes on a box of the first arena: on its four sides and its top, near edges and
     // corners as often as anywhere, so that many reach a second face.
     private static double BoxStrokeUs(PaintManager brush, float[] radii, Color[] colours, double seconds)
     {
@@ -155,6 +161,82 @@ public static class BrushBench
         return 1e6 / PerSecond(Stroke, seconds);
     }
 
+    // Strokes as the standard spray puts them down in a match: the first level open, each stroke where a shot from
+    // muzzle height somewhere over the arena lands, on whichever surface that is, so that they hop from surface to
+    // surface and find little of one in the processor's caches, as in play.
+    private static (double Us, string Mix) ArenaStrokeUs(Color[] colours, double seconds)
+    {
+        OpenFirstLevel();
+        Runtime.Run(5, 1f / 60f); // the start-up scene, then the first level with its surfaces set up
+        PaintManager brush = PaintManager.Instance ?? throw new InvalidOperationException("The first level has no brush.");
+        List<Paintable> surfaces = Runtime.FindObjectsOfType<Paintable>();
+        if (surfaces.Count == 0)
+        {
+            throw new InvalidOperationException("The first level has no paint surfaces.");
+        }
+
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (Paintable surface in surfaces)
+        {
+            Vector3 p = surface.Transform.Position;
+            min = Vector2.Min(min, new Vector2(p.X, p.Z));
+            max = Vector2.Max(max, new Vector2(p.X, p.Z));
+        }
+
+        var targets = new Paintable[StrokeCount];
+        var points = new Vector3[StrokeCount];
+        var radii = new float[StrokeCount];
+        var kinds = new Dictionary<string, int>();
+        Random.InitState(2);
+        for (int found = 0, tries = 0; found < StrokeCount; tries++)
+        {
+            if (tries > 100 * StrokeCount)
+            {
+                throw new InvalidOperationException("Shots over the first level land on no paint surface.");
+            }
+
+            var origin = new Vector3(Random.Range(min.X, max.X), 1.1f, Random.Range(min.Y, max.Y));
+            float yaw = Random.Range(0f, 2 * MathF.PI), pitch = Random.Range(10f, 35f) * MathF.PI / 180f;
+            var direction = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), -MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
+            if (Huefront.Engine.Physics.Physics.Raycast(origin, direction, out Huefront.Engine.Physics.RaycastHit hit, 30f)
+                && hit.Collider.GameObject.GetComponent<Paintable>() is { } surface)
+            {
+                targets[found] = surface;
+                points[found] = hit.Point;
+                radii[found] = Random.Range(SprayMinRadius, SprayMaxRadius);
+                string kind = surface.Name.Split(' ')[0].ToLowerInvariant();
+                kinds[kind] = kinds.GetValueOrDefault(kind) + 1;
+                found++;
+            }
+        }
+
+        int next = 0;
+        void Stroke()
+        {
+            int i = next++ & (StrokeCount - 1);
+            brush.paint(targets[i], points[i], radii[i], 1f, 1f, colours[i % 3]);
+        }
+
+        Repeat(Stroke, 20_000);
+        double us = 1e6 / PerSecond(Stroke, seconds);
+        string mix = string.Join(", ", kinds.OrderByDescending(k => k.Value).Select(k => string.Create(CultureInfo.InvariantCulture, $"{k.Key} {100.0 * k.Value / StrokeCount:F0} %")));
+        Input.SetSource(null);
+        Runtime.Reset();
+        return (us, mix);
+    }
+
+    private static void OpenFirstLevel()
+    {
+        Runtime.Reset();
+        Application.ContentPath = ContentFolder.Find();
+        Input.SetSource(new ScriptedInputSource());
+        if (!GameBootstrap.Start())
+        {
+            throw new InvalidOperationException("The build list could not be read.");
+        }
+    }
+
     // Opens the first level headless twice and times, in the second (warm) opening, the frame in which its paint
     // surfaces make their textures, draw their islands and wipe themselves.
     private static (double Ms, double Bytes, int Surfaces) SurfaceInitialisation()
@@ -163,14 +245,7 @@ public static class BrushBench
         int surfaces = 0;
         for (int opening = 0; opening < 2; opening++)
         {
-            Runtime.Reset();
-            Application.ContentPath = ContentFolder.Find();
-            Input.SetSource(new ScriptedInputSource());
-            if (!GameBootstrap.Start())
-            {
-                throw new InvalidOperationException("The build list could not be read.");
-            }
-
+            OpenFirstLevel();
             for (int frame = 0; frame < 10 && surfaces == 0; frame++)
             {
                 int strokes = PaintManager.Instance?.StrokeCount ?? 0;

@@ -60,7 +60,20 @@ public static class Graphics
 
         // Inputs that still equal the recorded ones need not be recorded again.
         bool sameInputs = false;
-        RectInt region = ReferencePasses ? dest.Rect : RegionToRedo(source, dest, material, shader, out sameInputs);
+        Span<RectInt> parts = stackalloc RectInt[RedoParts];
+        int partCount = 1;
+        parts[0] = dest.Rect;
+        if (!ReferencePasses)
+        {
+            partCount = RegionToRedo(source, dest, material, shader, parts, out sameInputs);
+        }
+
+        RectInt region = RectInt.Empty;
+        for (int i = 0; i < partCount; i++)
+        {
+            region = region.Union(parts[i]);
+        }
+
         if (!ReferencePasses && source is RenderTexture whole && whole.IsUniform(out Color32 value)
             && source.Width == dest.Width && source.Height == dest.Height && (shader == null || shader.CopiesSourceTexels))
         {
@@ -69,15 +82,17 @@ public static class Graphics
         }
         else
         {
-            if (!region.IsEmpty)
+            // Far-apart writes (a stroke over a box's edge reaches two faces, which lie apart in the texture) are redone
+            // each on its own, not as the one rectangle around them.
+            foreach (RectInt part in parts[..partCount])
             {
                 if (shader == null)
                 {
-                    Copy(source, dest, region);
+                    Copy(source, dest, part);
                 }
                 else
                 {
-                    RunFragments(shader, dest, region);
+                    RunFragments(shader, dest, part);
                 }
             }
 
@@ -138,12 +153,16 @@ public static class Graphics
         cache.Shade(target, shader);
     }
 
+    // At most this many separate rectangles are redone in one blit; more writes are redone as the one around them all.
+    private const int RedoParts = 2 * TexelPatches.Capacity;
+
     private static SoftwareShader ProgramOf(Material material) =>
         material.Shader as SoftwareShader
         ?? throw new InvalidOperationException($"Material {material.Name} uses shader {material.Shader.Name}, which has no program the device can run.");
 
-    // The last blit into dest still stands for everything but the texels near what changed in the source since.
-    private static RectInt RegionToRedo(Texture source, RenderTexture dest, Material? material, SoftwareShader? shader, out bool sameInputs)
+    // The last blit into dest still stands for everything but the texels near what changed in the source since: the
+    // rectangles to redo go into parts, none overlapping another, and their number is returned.
+    private static int RegionToRedo(Texture source, RenderTexture dest, Material? material, SoftwareShader? shader, Span<RectInt> parts, out bool sameInputs)
     {
         BlitRecord record = dest.Record;
         sameInputs = material == null ? record.Inputs.Count == 0 : material.InputsEqual(record.Inputs, source);
@@ -151,10 +170,35 @@ public static class Graphics
         if (record.Source != source || record.OwnVersion != dest.Version || record.Shader != shader || !sameInputs || reach < 0
             || source is not RenderTexture renderSource || source.Width != dest.Width || source.Height != dest.Height)
         {
-            return dest.Rect;
+            parts[0] = dest.Rect;
+            return 1;
         }
 
-        return renderSource.ChangedSince(record.SourceVersion).Grow(reach).Intersect(dest.Rect);
+        int count = renderSource.ChangedSince(record.SourceVersion, parts);
+        for (int i = 0; i < count; i++)
+        {
+            parts[i] = parts[i].Grow(reach).Intersect(dest.Rect);
+        }
+
+        // Parts that touch are joined, so that no texel is redone twice; joining may make a part meet another again.
+        for (bool joined = true; joined;)
+        {
+            joined = false;
+            for (int i = 0; i < count; i++)
+            {
+                for (int j = count - 1; j > i; j--)
+                {
+                    if (parts[i].IsEmpty || parts[j].IsEmpty || !parts[i].Intersect(parts[j]).IsEmpty)
+                    {
+                        parts[i] = parts[i].Union(parts[j]);
+                        parts[j] = parts[--count];
+                        joined = true;
+                    }
+                }
+            }
+        }
+
+        return count == 1 && parts[0].IsEmpty ? 0 : count;
     }
 
     private static void Copy(Texture source, RenderTexture dest, RectInt region)

@@ -9,7 +9,9 @@ namespace Huefront.Engine.Graphics;
 /// in draw order within each tile, and every tile knows the world-space box of its fragments, so that a draw whose
 /// shader writes only inside a sphere visits only the tiles that the sphere reaches. A tile whose fragments cover
 /// each of its texels once keeps them row by row with the affine map from its texels to the world that fits them
-/// (and how far they stray from it), so that such a draw visits only the texels of the sphere's footprint.
+/// (and how far they stray from it), so that such a draw visits only the texels of the sphere's footprint. Neighbouring
+/// full tiles that one map fits (a box's face) form a block that such a draw handles as one, and the writes of blocks and
+/// groups that lie apart are recorded apart, so that the blits after a stroke redo small patches.
 /// </summary>
 internal sealed class RasterCache
 {
@@ -33,6 +35,12 @@ internal sealed class RasterCache
     private TileMap[] tileMap = [];
     private bool coversTarget;
     private TileMap chart;
+    private RectInt[] chartArea = [];
+    private TileMap[] chartMap = [];
+    private Vector3[] chartMin = [];
+    private Vector3[] chartMax = [];
+    private int chartCount;
+    private bool[] tileCharted = [];
     private Vector3 meshMin;
     private Vector3 meshMax;
     private int[] next = [];
@@ -98,18 +106,6 @@ internal sealed class RasterCache
 
         tilesAcross = tilesX;
         tilesDown = TilesAcross(height);
-        int groupsX = GroupsAcross(tilesAcross), groupCount = groupsX * GroupsAcross(tilesDown);
-        Resize(ref groupMin, groupCount);
-        Resize(ref groupMax, groupCount);
-        Array.Fill(groupMin, new Vector3(float.PositiveInfinity));
-        Array.Fill(groupMax, new Vector3(float.NegativeInfinity));
-        for (int t = 0; t < tileCount; t++)
-        {
-            int g = (t / tilesX / GroupSize * groupsX) + (t % tilesX / GroupSize);
-            groupMin[g] = Vector3.Min(groupMin[g], tileMin[t]);
-            groupMax[g] = Vector3.Max(groupMax[g], tileMax[t]);
-        }
-
         // A stable placement keeps draw order among the fragments of each texel.
         // Every slot is written below, so the array need not be cleared first.
         if (fragments.Length != collected.Length)
@@ -148,6 +144,8 @@ internal sealed class RasterCache
         }
 
         chart = coversTarget ? FitChart() : default;
+        FindCharts();
+        BoundGroups();
 
         stagingCount = 0;
     }
@@ -177,7 +175,23 @@ internal sealed class RasterCache
             return;
         }
 
+        var patches = default(TexelPatches);
         float reach = (radius * radius * (1f + SphereSlack)) + SphereSlack;
+        if (bounded)
+        {
+            for (int c = 0; c < chartCount; c++)
+            {
+                if (SqrDistance(chartMin[c], chartMax[c], centre) > reach)
+                {
+                    continue;
+                }
+
+                written = default;
+                ShadeUnder(program, chartMap[c], chartArea[c], centre, radius, texels, ref written);
+                patches.Add(written.Rect);
+            }
+        }
+
         int groupsX = GroupsAcross(tilesAcross);
         for (int g = 0; g < groupMin.Length; g++)
         {
@@ -186,6 +200,9 @@ internal sealed class RasterCache
                 continue;
             }
 
+            // Each group's writes are kept apart from those of groups it does not touch, so that what follows a
+            // stroke over two faces of a box (the support copy, the island growth) redoes two small patches.
+            written = default;
             int tx0 = g % groupsX * GroupSize, ty0 = g / groupsX * GroupSize;
             for (int ty = ty0; ty < Math.Min(ty0 + GroupSize, tilesDown); ty++)
             {
@@ -193,7 +210,7 @@ internal sealed class RasterCache
                 {
                     int tile = (ty * tilesAcross) + tx;
                     int start = tileStart[tile], end = tileStart[tile + 1];
-                    if (start == end || (bounded && SqrDistance(tileMin[tile], tileMax[tile], centre) > reach))
+                    if (start == end || (bounded && (tileCharted[tile] || SqrDistance(tileMin[tile], tileMax[tile], centre) > reach)))
                     {
                         continue;
                     }
@@ -206,7 +223,8 @@ internal sealed class RasterCache
                         continue;
                     }
 
-                    if (bounded && tileMap[tile].IsFitted)
+                    // Only full tiles have maps: their one-byte flag is read before the far larger map, which is seldom in the caches.
+                    if (bounded && tileFull[tile] && tileMap[tile].IsFitted)
                     {
                         ShadeUnder(program, tileMap[tile], square, centre, radius, texels, ref written);
                         continue;
@@ -215,9 +233,11 @@ internal sealed class RasterCache
                     program.FragmentRun(fragments.AsSpan(start, end - start), tileMin[tile], tileMax[tile], square, texels, width, height, ref written);
                 }
             }
+
+            patches.Add(written.Rect);
         }
 
-        target.Changed(written.Rect);
+        patches.RecordOn(target);
     }
 
     // A mesh laid flat over the whole target in one piece finds the texels under the sphere from the sphere itself.
@@ -289,7 +309,148 @@ internal sealed class RasterCache
         return whole.Stray < 0.25f * whole.ShorterStep ? whole : default;
     }
 
-    // The one fragment of texel (x, y) of a target whose tiles are all full.
+    // Blocks of full tiles that one affine map fits, as a box's faces are: a stroke then works out the texels under it
+    // once per row of the block rather than once per row of each tile. The first fitted full tile not yet in a block
+    // grows to the right and then upward while the tiles it meets are full and fit its map; the block's own map runs
+    // through its corners and keeps it only when no fragment strays a quarter of a texel from it.
+    private void FindCharts()
+    {
+        int tileCount = tilesAcross * tilesDown;
+        Resize(ref tileCharted, tileCount);
+        Array.Clear(tileCharted);
+        chartCount = 0;
+        if (chart.IsFitted)
+        {
+            return; // one map for the whole target already
+        }
+
+        for (int ty = 0; ty < tilesDown; ty++)
+        {
+            for (int tx = 0; tx < tilesAcross; tx++)
+            {
+                int t = (ty * tilesAcross) + tx;
+                if (!Chartable(t))
+                {
+                    continue;
+                }
+
+                RectInt seed = TileRect(tx, ty);
+                int w = 1, h = 1;
+                while (tx + w < tilesAcross && FitsSeed(t, seed, tx + w, ty))
+                {
+                    w++;
+                }
+
+                while (ty + h < tilesDown && RowFitsSeed(t, seed, tx, w, ty + h))
+                {
+                    h++;
+                }
+
+                if (w * h >= 2)
+                {
+                    AddChart(tx, ty, w, h);
+                }
+            }
+        }
+    }
+
+    // The box of each group's tiles outside the blocks, which a bounded draw shades on their own: a group whose tiles
+    // all lie in blocks is then never looked into.
+    private void BoundGroups()
+    {
+        int groupsX = GroupsAcross(tilesAcross), groupCount = groupsX * GroupsAcross(tilesDown);
+        Resize(ref groupMin, groupCount);
+        Resize(ref groupMax, groupCount);
+        Array.Fill(groupMin, new Vector3(float.PositiveInfinity));
+        Array.Fill(groupMax, new Vector3(float.NegativeInfinity));
+        for (int t = 0; t < tilesAcross * tilesDown; t++)
+        {
+            if (tileCharted[t])
+            {
+                continue;
+            }
+
+            int g = (t / tilesAcross / GroupSize * groupsX) + (t % tilesAcross / GroupSize);
+            groupMin[g] = Vector3.Min(groupMin[g], tileMin[t]);
+            groupMax[g] = Vector3.Max(groupMax[g], tileMax[t]);
+        }
+    }
+
+    private bool Chartable(int tile) => tileFull[tile] && !tileCharted[tile] && tileMap[tile].IsFitted;
+
+    private bool FitsSeed(int seedTile, RectInt seed, int tx, int ty)
+    {
+        int t = (ty * tilesAcross) + tx;
+        return Chartable(t) && Fits(tileMap[seedTile].WithStray(TileRun(t), seed.X, seed.Y));
+    }
+
+    private bool RowFitsSeed(int seedTile, RectInt seed, int tx, int w, int ty)
+    {
+        for (int x = tx; x < tx + w; x++)
+        {
+            if (!FitsSeed(seedTile, seed, x, ty))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool Fits(in TileMap map) => map.IsFitted && map.Stray < 0.25f * map.ShorterStep;
+
+    private void AddChart(int tx, int ty, int w, int h)
+    {
+        RectInt area = RectInt.FromMinMax(tx * TileSize, ty * TileSize, TileRect(tx + w - 1, ty).XMax, TileRect(tx, ty + h - 1).YMax);
+        TileMap map = TileMap.Through(FragmentAt(area.X, area.Y).World, FragmentAt(area.XMax - 1, area.Y).World, FragmentAt(area.X, area.YMax - 1).World, area.Width, area.Height);
+        if (!map.IsFitted)
+        {
+            return;
+        }
+
+        // The tiles of one row of the block lie one after the other, so each row of tiles is one run of fragments.
+        TileMap widest = map;
+        Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        for (int y = ty; y < ty + h; y++)
+        {
+            int first = (y * tilesAcross) + tx;
+            TileMap row = map.WithStray(fragments.AsSpan(tileStart[first], tileStart[first + w] - tileStart[first]), area.X, area.Y);
+            widest = row.Stray > widest.Stray ? row : widest;
+            for (int t = first; t < first + w; t++)
+            {
+                min = Vector3.Min(min, tileMin[t]);
+                max = Vector3.Max(max, tileMax[t]);
+            }
+        }
+
+        if (!Fits(widest))
+        {
+            return;
+        }
+
+        if (chartCount == chartArea.Length)
+        {
+            int grown = Math.Max(4, chartCount * 2);
+            Array.Resize(ref chartArea, grown);
+            Array.Resize(ref chartMap, grown);
+            Array.Resize(ref chartMin, grown);
+            Array.Resize(ref chartMax, grown);
+        }
+
+        chartArea[chartCount] = area;
+        chartMap[chartCount] = widest;
+        chartMin[chartCount] = min;
+        chartMax[chartCount] = max;
+        chartCount++;
+        for (int y = ty; y < ty + h; y++)
+        {
+            Array.Fill(tileCharted, true, (y * tilesAcross) + tx, w);
+        }
+    }
+
+    private ReadOnlySpan<CachedFragment> TileRun(int tile) => fragments.AsSpan(tileStart[tile], tileStart[tile + 1] - tileStart[tile]);
+
+    // The one fragment of texel (x, y) of a full tile.
     private CachedFragment FragmentAt(int x, int y)
     {
         int tx = x / TileSize, ty = y / TileSize;

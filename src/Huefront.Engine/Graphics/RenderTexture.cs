@@ -141,6 +141,35 @@ public sealed class RenderTexture : Texture
         changeVersions[slot] = Version;
     }
 
+    /// <summary>
+    /// Rectangles that together hold every texel written after <paramref name="version"/>, as many as fit in
+    /// <paramref name="parts"/> (more writes are joined into one); the number written, 1 with the whole texture
+    /// when that is no longer known, 0 when nothing changed.
+    /// </summary>
+    internal int ChangedSince(int version, Span<RectInt> parts)
+    {
+        int count = Version - version;
+        if (count <= 0 || count > parts.Length || Version - version > ChangeLogLength)
+        {
+            parts[0] = ChangedSince(version);
+            return parts[0].IsEmpty ? 0 : 1;
+        }
+
+        for (int v = version + 1, i = 0; v <= Version; v++, i++)
+        {
+            int slot = v % ChangeLogLength;
+            if (changeVersions[slot] != v)
+            {
+                parts[0] = Rect;
+                return 1;
+            }
+
+            parts[i] = changeRects[slot];
+        }
+
+        return count;
+    }
+
     /// <summary>The rectangle holding every texel written after <paramref name="version"/>; the whole texture when that is no longer known.</summary>
     public RectInt ChangedSince(int version)
     {

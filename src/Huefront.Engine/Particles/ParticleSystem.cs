@@ -187,6 +187,13 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Emits <paramref name="particles"/> particles now (within the cap), playing or not.</summary>
     public void Emit(int particles)
     {
+        // Many updates emit nothing (a spray of fewer particles a second than frames emits in some frames only):
+        // they need not work out where the emitter stands.
+        if (particles <= 0 || count >= maxParticles)
+        {
+            return;
+        }
+
         Matrix4x4 placement = EmitterPlacement();
         for (int i = 0; i < particles && count < maxParticles; i++)
         {

@@ -28,10 +28,12 @@ public class ReferencePassTests : RuntimeFixture
         // A box as the arenas' walls and boxes are: six faces in an atlas, each with tiles only partly covered at its borders.
         Paintable block = PaintRig.Surface("box", PrimitiveMesh.Box(new Vector3(2f, 1.5f, 0.5f)), new Vector3(5, 0.75f, -4));
         block.Transform.Rotation = Mathf.Euler(0, 20, 0);
-        Paintable[] surfaces = [floor, islands, wall, block];
+        // And one as the arenas' walls are: long, its top face a thin strip of texels, its faces blocks of tiles under one map each.
+        Paintable arenaWall = PaintRig.Surface("arena wall", PrimitiveMesh.Box(new Vector3(3.5f, 2f, 0.5f)), new Vector3(-2, 0, -8));
+        Paintable[] surfaces = [floor, islands, wall, block, arenaWall];
         Runtime.Step(1f / 60f);
 
-        for (int i = 0; i < 200; i++)
+        for (int i = 0; i < 250; i++)
         {
             switch (i)
             {
