@@ -203,7 +203,7 @@ public sealed class CharacterController : CapsuleShapeCollider
 
         if (MathF.Abs(motion.Y) > MinimumMove)
         {
-            Slide(scene, ref position, new Vector3(0, motion.Y, 0), false, ref flags);
+            MoveVertically(scene, ref position, motion.Y, ref flags);
         }
 
         return position;
@@ -253,6 +253,25 @@ public sealed class CharacterController : CapsuleShapeCollider
 
         flags |= plainFlags;
         return plain;
+    }
+
+    // Sliding up or along a ramp leaves the capsule all but touching its top, far nearer than the contact gap; a sweep
+    // from there cannot tell that top from one the capsule is inside and lets a fall through it, into the slab down to
+    // the floor (where every move up the ramp would go deeper still). So a rise or fall that ends deeper in what the
+    // capsule touches is not made: it stays resting on it.
+    private void MoveVertically(PhysicsScene scene, ref Vector3 position, float rise, ref CollisionFlags flags)
+    {
+        Vector3 moved = position;
+        CollisionFlags movedFlags = CollisionFlags.None;
+        Slide(scene, ref moved, new Vector3(0, rise, 0), false, ref movedFlags);
+        if (moved != position && Depth(scene, moved) > Depth(scene, position) + DepthTolerance)
+        {
+            flags |= rise < 0 ? CollisionFlags.Below : CollisionFlags.Above;
+            return;
+        }
+
+        flags |= movedFlags;
+        position = moved;
     }
 
     /// <summary>Moves along <paramref name="delta"/> and slides along what it meets; true when a wall (too steep to walk) blocked it.</summary>
@@ -328,6 +347,13 @@ public sealed class CharacterController : CapsuleShapeCollider
         float feet = position.Y - builtHalfLength - builtRadius;
         Vector3 push = scene.SeparateCapsule(SweepRadius + ContactOffset, builtHalfLength, position, motion, this, (builtRadius * MaxCreep) + ContactOffset, feet + StepOffset, 0f, out bool touching);
         clear = !touching;
+        if (touching)
+        {
+            // Lower down only what it all but touches: sliding along a ramp's top leaves it nearer than the gap, where
+            // the next sweep would take that top for something it is inside and pass into the slab.
+            push += scene.SeparateCapsule(SweepRadius + ContactOffset, builtHalfLength, position + push, motion, this, ContactOffset, float.NegativeInfinity, 0f, out _);
+        }
+
         return position + push;
     }
 
@@ -340,6 +366,9 @@ public sealed class CharacterController : CapsuleShapeCollider
         var reach = new Vector3(builtRadius + ReachMargin, up, builtRadius + ReachMargin);
         return new JBoundingBox((Vector3.Min(start, end) - reach).ToJ(), (Vector3.Max(start, end) + reach).ToJ());
     }
+
+    private float Depth(PhysicsScene scene, Vector3 position) =>
+        scene.CapsuleDepth(SweepRadius, builtHalfLength, position, this, float.NegativeInfinity);
 
     private float OverlapAboveStep(PhysicsScene scene, Vector3 position) =>
         scene.CapsuleDepth(SweepRadius, builtHalfLength, position, this, position.Y - builtHalfLength - builtRadius + StepOffset);
