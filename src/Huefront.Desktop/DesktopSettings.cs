@@ -72,7 +72,7 @@ public sealed class DesktopSettings
     ];
 
     /// <summary>The problems with the values, one line each (setting name first); empty when all are usable.</summary>
-    public IReadOnlyList<string> Check() => CheckObject(JsonSerializer.SerializeToElement(this));
+    public IReadOnlyList<string> Check() => CheckObject(JsonSerializer.SerializeToElement(this, SettingsJson.Default.DesktopSettings));
 
     /// <summary>The problems with the settings of a JSON object, one line each; unknown names are left alone.</summary>
     public static IReadOnlyList<string> CheckObject(JsonElement settings)

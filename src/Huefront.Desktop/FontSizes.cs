@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineDebug = Huefront.Engine.Debug;
 
@@ -10,9 +12,10 @@ namespace Huefront.Desktop;
 /// to 128), so that a label that grows or shrinks in a tween reuses a few rasterisations; a label is drawn from the
 /// next size up, and only labels beyond the top rung are enlarged. At most one size is made per frame: a label that
 /// needs another one in the same frame is drawn from the nearest size made already, so that a growing pop-up costs
-/// no long frame. Sizes that go unused for a while are released.
+/// no long frame. Sizes that go unused for a while are released. Making and releasing sizes during play allocates
+/// nothing: the table has room for every rung, and the file type is handed to raylib as bytes kept from the start.
 /// </summary>
-internal sealed class FontSizes : IDisposable
+internal sealed unsafe class FontSizes : IDisposable
 {
     /// <summary>The largest size made; larger labels are drawn from it, enlarged.</summary>
     public const int MaxSize = 128;
@@ -22,9 +25,16 @@ internal sealed class FontSizes : IDisposable
 
     private const int FramesBeforeRelease = 600;
 
+    // Made with the type rather than on first use, which would allocate in the middle of play.
+    private static readonly Action<Sized> Unload = static s => Raylib.UnloadFont(s.Font);
+
+    // Every rung of the ladder: whole pixels up to 32, then the upper rungs.
+    private static readonly int RungCount = 32 + UpperRungs.Length;
+
     private readonly string path;
-    private readonly Dictionary<int, Sized> sizes = [];
-    private readonly List<int> released = [];
+    private readonly byte[] fileType;
+    private readonly Dictionary<int, Sized> sizes = new(RungCount);
+    private readonly List<int> released = new(RungCount);
     private byte[]? data;
     private bool broken;
     private int lastMadeFrame = -1;
@@ -33,6 +43,7 @@ internal sealed class FontSizes : IDisposable
     {
         this.path = path;
         this.data = data;
+        fileType = System.Text.Encoding.UTF8.GetBytes(Path.GetExtension(path).ToLowerInvariant() + "\0");
     }
 
     /// <summary>Reads the font file at <paramref name="path"/>; null (after a warning) when it cannot be read, and labels use the built-in font.</summary>
@@ -73,7 +84,8 @@ internal sealed class FontSizes : IDisposable
     public bool TryGet(float pixels, int frame, out Font font)
     {
         int rung = Rung(pixels);
-        if (sizes.TryGetValue(rung, out Sized? sized))
+        ref Sized sized = ref CollectionsMarshal.GetValueRefOrNullRef(sizes, rung);
+        if (!Unsafe.IsNullRef(ref sized))
         {
             sized.LastUsed = frame;
             font = sized.Font;
@@ -86,16 +98,20 @@ internal sealed class FontSizes : IDisposable
             return false;
         }
 
-        if (lastMadeFrame == frame && Nearest(rung) is { } stand)
+        if (lastMadeFrame == frame && Nearest(rung) is int near)
         {
+            ref Sized stand = ref CollectionsMarshal.GetValueRefOrNullRef(sizes, near);
             stand.LastUsed = frame;
             font = stand.Font;
             return true;
         }
 
         lastMadeFrame = frame;
+        fixed (byte* type = fileType, bytes = data)
+        {
+            font = Raylib.LoadFontFromMemory((sbyte*)type, bytes, data.Length, rung, null, 0);
+        }
 
-        font = Raylib.LoadFontFromMemory(Path.GetExtension(path).ToLowerInvariant(), data, rung, null!, 0);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
         {
             broken = true;
@@ -111,18 +127,18 @@ internal sealed class FontSizes : IDisposable
     }
 
     // The smallest size made that is larger than the rung, or else the largest one; null when none is made yet.
-    private Sized? Nearest(int rung)
+    private int? Nearest(int rung)
     {
-        Sized? above = null, below = null;
-        foreach ((int size, Sized sized) in sizes)
+        int? above = null, below = null;
+        foreach ((int size, _) in sizes)
         {
-            if (size > rung && (above == null || size < above.Font.BaseSize))
+            if (size > rung && (above == null || size < above))
             {
-                above = sized;
+                above = size;
             }
-            else if (size < rung && (below == null || size > below.Font.BaseSize))
+            else if (size < rung && (below == null || size > below))
             {
-                below = sized;
+                below = size;
             }
         }
 
@@ -134,7 +150,7 @@ internal sealed class FontSizes : IDisposable
     {
         if (frame % 60 == 0)
         {
-            IdleCopies.ReleaseIdle(sizes, released, frame, FramesBeforeRelease, static s => Raylib.UnloadFont(s.Font));
+            IdleCopies.ReleaseIdle(sizes, released, frame, FramesBeforeRelease, Unload);
         }
     }
 
@@ -149,9 +165,9 @@ internal sealed class FontSizes : IDisposable
         sizes.Clear();
     }
 
-    private sealed class Sized(Font font) : IIdleTracked
+    private struct Sized(Font font) : IIdleTracked
     {
-        public Font Font { get; } = font;
+        public readonly Font Font { get; } = font;
 
         public int LastUsed { get; set; }
     }

@@ -85,7 +85,10 @@ internal static class GameWindow
         bool screenshotTaken = false;
         FrameStats? stats = options.Stats ? new FrameStats() : null;
         var pacer = new FramePacer();
+        var cover = new LoadingCover();
         long previousStart = Stopwatch.GetTimestamp();
+        Action<Scene> sceneLoaded = scene => cover.SceneLoaded(scene.BuildIndex);
+        SceneManager.SceneLoaded += sceneLoaded;
 
         // The window keeps its own pace (below), so that the drawing can be timed apart from the wait.
         Raylib.SetTargetFPS(0);
@@ -112,8 +115,9 @@ internal static class GameWindow
             frame++;
             bool last = frame == options.Frames;
 
+            bool covered = cover.Covering;
             Raylib.BeginDrawing();
-            Draw(renderer);
+            Draw(renderer, covered);
             if (screenshotKey)
             {
                 Screenshot.Save(Path.Combine(Application.PersistentDataPath, $"huefront-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
@@ -126,6 +130,7 @@ internal static class GameWindow
             }
 
             Raylib.EndDrawing();
+            cover.EndFrame();
             long drawEnd = Stopwatch.GetTimestamp();
             stats?.Add(
                 frameMs,
@@ -133,7 +138,7 @@ internal static class GameWindow
                 Milliseconds(simEnd, drawEnd),
                 FrameStats.Uploads,
                 GC.GetAllocatedBytesForCurrentThread() - bytesBefore,
-                Huefront.Game.core.GameManager.Instance != null);
+                Huefront.Game.core.GameManager.Instance != null && !covered);
             if (last)
             {
                 break;
@@ -142,6 +147,7 @@ internal static class GameWindow
             pacer.Wait(fps);
         }
 
+        SceneManager.SceneLoaded -= sceneLoaded;
         if (stats != null)
         {
             Console.WriteLine(stats.Report());
@@ -151,7 +157,7 @@ internal static class GameWindow
         {
             // Closed before the frame count: the last frame is drawn once more to be saved.
             Raylib.BeginDrawing();
-            Draw(renderer);
+            Draw(renderer, cover.Covering);
             exitCode = Screenshot.Save(options.Screenshot) ? exitCode : 1;
             Raylib.EndDrawing();
         }
@@ -172,10 +178,14 @@ internal static class GameWindow
         return new RaylibInputSource(readPointer: !options.Autoplay);
     }
 
-    private static void Draw(SceneRenderer renderer)
+    private static void Draw(SceneRenderer renderer, bool covered)
     {
         renderer.Draw();
         UiRenderer.DrawAll(Screen.Width, Screen.Height);
+        if (covered)
+        {
+            LoadingScreen.Draw(Screen.Width, Screen.Height);
+        }
     }
 
     private static void Step(float deltaSeconds)

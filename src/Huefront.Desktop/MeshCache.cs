@@ -13,8 +13,11 @@ internal sealed class MeshCache : IDisposable
 {
     private const int FramesBeforeRelease = 120;
 
-    private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> stale = [];
+    // Made with the type rather than on first use, which would allocate in the middle of play.
+    private static readonly Action<Entry> UnloadEntry = Unload;
+
+    private readonly Dictionary<EngineMesh, Entry> entries = new(DrawCapacity.Pieces, ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> stale = new(DrawCapacity.Pieces);
     private int frame;
 
     /// <summary>The GPU copy of <paramref name="mesh"/>, uploading it first when it is new or has changed; false for an empty mesh.</summary>
@@ -49,7 +52,7 @@ internal sealed class MeshCache : IDisposable
             return;
         }
 
-        IdleCopies.ReleaseIdle(entries, stale, frame, FramesBeforeRelease, Unload);
+        IdleCopies.ReleaseIdle(entries, stale, frame, FramesBeforeRelease, UnloadEntry);
     }
 
     /// <inheritdoc/>

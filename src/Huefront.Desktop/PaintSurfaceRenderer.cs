@@ -34,8 +34,11 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
     private readonly int paletteFromLoc;
     private readonly int paletteToLoc;
     private readonly int paletteCountLoc;
-    private readonly Dictionary<RenderTexture, Entry> masks = new(ReferenceEqualityComparer.Instance);
-    private readonly List<RenderTexture> stale = [];
+    // Made with the type rather than on first use, which would allocate in the middle of play.
+    private static readonly Action<Entry> UnloadMask = static entry => Raylib.UnloadTexture(entry.Gpu);
+
+    private readonly Dictionary<RenderTexture, Entry> masks = new(DrawCapacity.Surfaces, ReferenceEqualityComparer.Instance);
+    private readonly List<RenderTexture> stale = new(DrawCapacity.Surfaces);
     private byte[] upload = [];
     private int frame;
 
@@ -137,7 +140,7 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
             return;
         }
 
-        IdleCopies.ReleaseIdle(masks, stale, frame, FramesBeforeRelease, static entry => Raylib.UnloadTexture(entry.Gpu));
+        IdleCopies.ReleaseIdle(masks, stale, frame, FramesBeforeRelease, UnloadMask);
     }
 
     /// <inheritdoc/>

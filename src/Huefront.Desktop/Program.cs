@@ -1,6 +1,7 @@
 using Huefront.Engine;
 using Huefront.Engine.Storage;
 using Huefront.Game.core;
+using Huefront.Game.levels;
 using Huefront.Game.sound;
 using Huefront.Game.progress;
 
@@ -14,6 +15,9 @@ public static class Program
 
     private static int Launch(DesktopOptions options)
     {
+        string contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+        // Runs beside the window's opening, which takes the main thread for a good part of the start-up anyway.
+        StartupWarmUp.Start(contentFolder);
         IReadOnlyList<InputScriptStep>? script = null;
         if (options.InputScriptPath != null)
         {
@@ -48,7 +52,7 @@ public static class Program
         ConsoleLog.Attach();
         Application.PersistentDataPath = options.DataDir;
         PlayerPrefs.Open(options.DataDir);
-        Application.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        Application.ContentPath = contentFolder;
         Random.InitState(options.Seed ?? Environment.TickCount);
 
         DesktopSettings settings = SettingsFile.Load(options.SettingsPath, out string? problem);

@@ -8,14 +8,6 @@ public static class SettingsFile
     /// <summary>The settings file's name in the data folder.</summary>
     public const string FileName = "settings.json";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        AllowTrailingCommas = true,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
-
     /// <summary>
     /// The settings in <paramref name="path"/>. When the file is missing it is created with the defaults; when it cannot be
     /// read or holds a bad value, <paramref name="problem"/> says why and the defaults are used without touching the file.
@@ -56,7 +48,7 @@ public static class SettingsFile
             return new DesktopSettings();
         }
 
-        return JsonSerializer.Deserialize<DesktopSettings>(text, Json)!;
+        return JsonSerializer.Deserialize(text, SettingsJson.Default.DesktopSettings)!;
     }
 
     // Checked as a document first, so that every refusal names the setting and what it takes in plain words.
@@ -94,7 +86,7 @@ public static class SettingsFile
         }
 
         string temp = path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(settings, Json) + Environment.NewLine);
+        File.WriteAllText(temp, JsonSerializer.Serialize(settings, SettingsJson.Default.DesktopSettings) + Environment.NewLine);
         File.Move(temp, path, overwrite: true);
     }
 }

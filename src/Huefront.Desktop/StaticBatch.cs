@@ -20,9 +20,12 @@ internal sealed class StaticBatch : IDisposable
 
     private const int FramesBeforeForget = 120;
 
-    private readonly Dictionary<MeshRenderer, Member> members = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> forgotten = [];
-    private readonly List<Offered> offered = [];
+    // Made with the type rather than on first use, which would allocate in the middle of play.
+    private static readonly Action<Member> Forget = static _ => { };
+
+    private readonly Dictionary<MeshRenderer, Member> members = new(DrawCapacity.Pieces, ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> forgotten = new(DrawCapacity.Pieces);
+    private readonly List<Offered> offered = new(DrawCapacity.Pieces);
     private Mesh merged;
     private bool hasMerged;
     private int mergedCount;
@@ -89,7 +92,7 @@ internal sealed class StaticBatch : IDisposable
         frame++;
         if (frame % 60 == 0)
         {
-            IdleCopies.ReleaseIdle(members, forgotten, frame, FramesBeforeForget, static _ => { });
+            IdleCopies.ReleaseIdle(members, forgotten, frame, FramesBeforeForget, Forget);
         }
     }
 
@@ -126,7 +129,7 @@ internal sealed class StaticBatch : IDisposable
     private void Rebuild()
     {
         Dispose();
-        foreach (MeshRenderer renderer in members.Keys)
+        foreach ((MeshRenderer renderer, _) in members)
         {
             CollectionsMarshal.GetValueRefOrNullRef(members, renderer).Merged = false;
         }

@@ -21,10 +21,12 @@ public static class UiRenderer
 {
     private const int FramesBeforeTextureRelease = 300;
 
-    private static readonly List<Graphic> graphics = [];
-    private static readonly Dictionary<EngineTexture, GpuTexture> textures = [];
+    private static readonly List<Graphic> graphics = new(DrawCapacity.Pieces);
+    private static readonly Dictionary<EngineTexture, GpuTexture> textures = new(DrawCapacity.Surfaces);
     private static readonly HashSet<Type> unreadable = [];
-    private static readonly List<EngineTexture> released = [];
+    private static readonly List<EngineTexture> released = new(DrawCapacity.Surfaces);
+    // Made with the type rather than on first use, which would allocate in the middle of play.
+    private static readonly Action<GpuTexture> UnloadTexture = static gpu => Raylib.UnloadTexture(gpu.Texture);
     private static FontSizes? regular;
     private static FontSizes? bold;
     private static int frame;
@@ -69,6 +71,22 @@ public static class UiRenderer
         ReleaseUnusedTextures();
         regular?.EndFrame(frame);
         bold?.EndFrame(frame);
+    }
+
+    /// <summary>Draws one line of UTF-8 text in the bold face, centred in the window (for the program's own screens).</summary>
+    internal static unsafe void DrawCentred(ReadOnlySpan<byte> utf8Line, float size, Color tint, int screenWidth, int screenHeight)
+    {
+        // raylib reads the text up to its terminating zero.
+        Span<byte> line = stackalloc byte[utf8Line.Length + 1];
+        utf8Line.CopyTo(line);
+        line[^1] = 0;
+        Font font = FontFor(FontStyle.Bold, size);
+        fixed (byte* bytes = line)
+        {
+            Vector2 extent = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, 0f);
+            var at = new Vector2(MathF.Round((screenWidth - extent.X) * 0.5f), MathF.Round((screenHeight - extent.Y) * 0.5f));
+            Raylib.DrawTextEx(font, (sbyte*)bytes, at, size, 0f, tint);
+        }
     }
 
     /// <summary>Frees the fonts and every texture uploaded for the UI.</summary>
@@ -262,7 +280,7 @@ public static class UiRenderer
             }
         }
 
-        IdleCopies.ReleaseIdle(textures, released, frame, FramesBeforeTextureRelease, static gpu => Raylib.UnloadTexture(gpu.Texture));
+        IdleCopies.ReleaseIdle(textures, released, frame, FramesBeforeTextureRelease, UnloadTexture);
     }
 
     private static Rectangle ToRaylib(Rect r, Vector2 scale, int screenHeight) =>

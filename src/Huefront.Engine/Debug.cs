@@ -23,7 +23,9 @@ public readonly record struct LogEntry(LogType Type, string Message, object? Con
 /// </summary>
 public static class Debug
 {
-    private static readonly List<LogEntry> entries = [];
+    // Room for every kept line from the start: the opponents log their decisions all through play, and a list that
+    // grows as they do allocates in the middle of a match.
+    private static readonly List<LogEntry> entries = new(DefaultMaxEntries);
 
     /// <summary>Every line logged since the last <see cref="Clear"/>, oldest first.</summary>
     public static IReadOnlyList<LogEntry> Entries => entries;

@@ -33,6 +33,21 @@ public sealed class DesktopProgramTests : IDisposable
     }
 
     [DisplayFact]
+    public void The_first_frame_shows_the_loading_screen()
+    {
+        PngImage image = ShotAfter(1, "first.png");
+        Assert.Equal<byte>([20, 20, 26], image.Pixels[0..3]);
+        int light = 0;
+        for (int x = 0; x < image.Width; x++)
+        {
+            int i = ((480 * image.Width) + x) * image.Channels;
+            light += image.Pixels[i] > 200 ? 1 : 0;
+        }
+
+        Assert.True(light > 10, $"the middle row has {light} light pixels: no \"Loading...\" in it");
+    }
+
+    [DisplayFact]
     public void Esc_opens_the_pause_panel_instead_of_closing_the_window()
     {
         string shot = Path.Combine(folder, "paused.png");
@@ -52,12 +67,7 @@ public sealed class DesktopProgramTests : IDisposable
     [DisplayFact]
     public void The_snapshot_frame_shows_the_arena_drawn_from_its_own_camera()
     {
-        string shot = Path.Combine(folder, "snapshot.png");
-
-        DesktopProcess.Result run = DesktopProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", folder, "--seed", "1"]);
-
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
-        PngImage image = PngImage.Read(shot);
+        PngImage image = ShotAfter(30, "snapshot.png");
         // The frame's picture in the shipped arena: 30 x 250 reference units from the top left, at half scale in a 540 x 960 window.
         var colours = new HashSet<int>();
         for (int y = 140; y < 260; y++)
@@ -134,5 +144,14 @@ public sealed class DesktopProgramTests : IDisposable
                 Assert.Contains(option, run.Output);
             }
         }
+    }
+
+    // The last frame of a seeded run of that many frames.
+    private PngImage ShotAfter(int frames, string name)
+    {
+        string shot = Path.Combine(folder, name);
+        DesktopProcess.Result run = DesktopProcess.Run(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", folder, "--seed", "1"]);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+        return PngImage.Read(shot);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Huefront.Engine.Physics;
 
 namespace Huefront.Engine.Particles;
@@ -195,9 +196,12 @@ public sealed class ParticleSystem : Behaviour
         }
 
         Matrix4x4 placement = EmitterPlacement();
-        for (int i = 0; i < particles && count < maxParticles; i++)
+        int emitted = Math.Min(particles, maxParticles - count);
+        EnsureCapacity(count + emitted);
+        float spread = MathF.Tan(Math.Clamp(ShapeAngle, 0, 89.9f) * MathF.PI / 180f);
+        for (int i = 0; i < emitted; i++)
         {
-            EmitOne(placement);
+            EmitOne(placement, spread);
         }
     }
 
@@ -230,13 +234,22 @@ public sealed class ParticleSystem : Behaviour
             return;
         }
 
-        Age(dt);
-        if (IsPlaying)
+        if (count == 0 && !IsPlaying)
         {
-            EmitOverTime(dt);
+            return; // nothing flying and nothing to emit: a spray between shots costs nothing
         }
 
-        MoveAndCollide(dt);
+        // One pass ages the particles already flying and speeds them up; those born this update follow.
+        Vector3 pull = Physics.Physics.Gravity * GravityModifier * dt;
+        AgeAndPull(dt, pull);
+        if (IsPlaying)
+        {
+            int born = count;
+            EmitOverTime(dt);
+            PullBorn(born, dt, pull);
+        }
+
+        MoveAndCollide();
         if (Collision.SendCollisionMessages)
         {
             Report();
@@ -259,16 +272,37 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    private void Age(float dt)
+    private void AgeAndPull(float dt, Vector3 pull)
     {
         for (int i = 0; i < count; i++)
         {
-            ages[i] += dt;
-            if (ages[i] >= lifetimes[i])
+            float age = ages[i] + dt;
+            ages[i] = age;
+            if (age >= lifetimes[i])
             {
-                RemoveAt(i--);
+                RemoveAt(i--); // the last particle, not yet aged, takes this place and is aged next
+                continue;
             }
+
+            Pull(i, dt, pull);
         }
+    }
+
+    private void PullBorn(int from, float dt, Vector3 pull)
+    {
+        for (int i = from; i < count; i++)
+        {
+            Pull(i, dt, pull);
+        }
+    }
+
+    // Gravity's share of this update on one particle, and the step it then takes.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Pull(int i, float dt, Vector3 pull)
+    {
+        Vector3 velocity = velocities[i] + pull;
+        velocities[i] = velocity;
+        steps[i] = velocity * dt;
     }
 
     private void EmitOverTime(float dt)
@@ -315,11 +349,10 @@ public sealed class ParticleSystem : Behaviour
 
     private Matrix4x4 EmitterPlacement() => Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
 
-    private void EmitOne(in Matrix4x4 placement)
+    // The draws of one particle, in this order: spot on the disk, speed, size, lifetime.
+    private void EmitOne(in Matrix4x4 placement, float spread)
     {
-        EnsureCapacity(count + 1);
         Vector2 spot = Random.InsideUnitCircle;
-        float spread = MathF.Tan(Math.Clamp(ShapeAngle, 0, 89.9f) * MathF.PI / 180f);
         Vector3 localDirection = Vector3.Normalize(new Vector3(spot.X * spread, spot.Y * spread, 1));
         Vector3 localPosition = new(spot.X * ShapeRadius, spot.Y * ShapeRadius, 0);
 
@@ -332,37 +365,36 @@ public sealed class ParticleSystem : Behaviour
         lifetimes[i] = MathF.Max(StartLifetime.Pick(), 1e-4f);
     }
 
-    private void MoveAndCollide(float dt)
+    // Each particle takes the step worked out for it this update, or dies where the step meets a collider.
+    private void MoveAndCollide()
     {
-        Vector3 pull = Physics.Physics.Gravity * GravityModifier * dt;
-        for (int i = 0; i < count; i++)
+        if (!Collision.Enabled || count == 0)
         {
-            velocities[i] += pull;
-            steps[i] = velocities[i] * dt;
-        }
-
-        if (Collision.Enabled && count > 0)
-        {
-            // All steps of this update in one cast: the colliders cannot change in between.
-            var filter = new QueryFilter(Collision.CollidesWith, false, Collision.IgnoreOwnRoot ? Transform.Root : null);
-            int cast = count;
-            Physics.Physics.Scene.CastSegments(positions.AsSpan(0, cast), steps.AsSpan(0, cast), filter, hits.AsSpan(0, cast));
             for (int i = 0; i < count; i++)
             {
-                if (hits[i].Collider is { } collider)
-                {
-                    AddEvent(collider.GameObject, new ParticleCollisionEvent(hits[i].Point, hits[i].Normal, velocities[i], collider));
-                    RemoveAt(i--);
-                }
+                positions[i] += steps[i];
             }
 
-            hits.AsSpan(count, cast - count).Clear(); // the removed particles' hits: hold no collider past this update
+            return;
         }
 
+        // All steps of this update in one cast: the colliders cannot change in between.
+        var filter = new QueryFilter(Collision.CollidesWith, false, Collision.IgnoreOwnRoot ? Transform.Root : null);
+        int cast = count;
+        Physics.Physics.Scene.CastSegments(positions.AsSpan(0, cast), steps.AsSpan(0, cast), filter, hits.AsSpan(0, cast));
         for (int i = 0; i < count; i++)
         {
+            if (hits[i].Collider is { } collider)
+            {
+                AddEvent(collider.GameObject, new ParticleCollisionEvent(hits[i].Point, hits[i].Normal, velocities[i], collider));
+                RemoveAt(i--); // the last particle, its step and hit not yet looked at, takes this place
+                continue;
+            }
+
             positions[i] += steps[i];
         }
+
+        hits.AsSpan(count, cast - count).Clear(); // the removed particles' hits: hold no collider past this update
     }
 
     private void AddEvent(GameObject other, in ParticleCollisionEvent collision)
@@ -394,7 +426,8 @@ public sealed class ParticleSystem : Behaviour
                     return; // a handler switched this system off
                 }
 
-                if (receivers[r] is Behaviour { IsActiveAndEnabled: true } b)
+                // A particle system takes no collision messages of its own: only the behaviours beside it are called.
+                if (receivers[r] is Behaviour { IsActiveAndEnabled: true } b and not ParticleSystem)
                 {
                     FrameProfile? profile = Runtime.Profile;
                     long startBytes = profile != null ? FrameProfile.AllocatedBytes : 0;

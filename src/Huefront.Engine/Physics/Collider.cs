@@ -50,6 +50,9 @@ public abstract class Collider : Behaviour
     /// <summary>True while the collider waits in the physics world's list of moved colliders.</summary>
     internal bool MarkedMoved { get; set; }
 
+    /// <summary>True while the collider waits to have the sleeping bodies it touches woken.</summary>
+    internal bool MarkedTouched { get; set; }
+
     /// <summary>True when contacts with other colliders only report a trigger contact instead of blocking.</summary>
     public bool IsTrigger
     {

@@ -23,35 +23,40 @@ internal sealed class PhysicsScene : IDisposable
     // The steepest move, as height over level length, that a sweep takes as level.
     private const float LevelSlope = 1e-6f;
 
+    // Room made up front in the lists that a crate's pieces join all at once when it breaks, in the middle of play.
+    private const int PlayRoom = 64;
+
     private readonly List<Collider> colliders = [];
-    private readonly List<Rigidbody> rigidbodies = [];
+    private readonly List<Rigidbody> rigidbodies = new(PlayRoom);
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<IDynamicTreeProxy> gathered = new(64);
     private readonly List<(Vector3 Normal, float Depth, Vector3 Point)> overlaps = [];
     private readonly TriggerContacts triggers = new();
+    private readonly SleepingBodies sleepers = new();
     private readonly SegmentCaster segments = new();
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
-    private readonly List<Collider> moved = [];
+    private readonly List<Collider> moved = new(PlayRoom);
     private QueryFilter filter;
     private Collider? sweepSelf;
     private JBoundingBox sweptBox;
     private JBoundingBox gatheredBox;
     private Collider? gatheredFor;
 
-    private static World? spare;
+    private static BodyStock? spare;
+
+    private readonly BodyStock stock;
 
     public PhysicsScene()
     {
-        // Contacts solved in a repeatable order: otherwise a seeded run differs from one process to the next.
-        // The world of the last reset is taken again, emptied: its storage has grown to what play needs, so a new
-        // level or session does not pay the library's growth again in the middle of play.
-        World = spare ?? new World();
+        // The world of the last reset is taken again, emptied, with its stock of bodies: its storage has grown to what
+        // play needs, so a new level or session does not pay the library's growth again in the middle of play.
+        stock = spare ?? new BodyStock();
         spare = null;
+        World = stock.World;
         World.BroadPhaseFilter = new TriggerPairFilter();
-        World.SolveMode = SolveMode.Deterministic;
         rayPre = proxy => AcceptProxy(proxy);
         rayPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
         sweepPre = proxy => proxy is RigidBodyShape { RigidBody.Tag: Collider c } shape && BlocksCapsule(shape, c, sweepSelf) && Near(shape, sweptBox);
@@ -65,6 +70,9 @@ internal sealed class PhysicsScene : IDisposable
     /// <summary>Colliders currently in the world, in the order they joined.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
 
+    /// <summary>How many times the library's world has stepped (fixed steps in which every body slept are not counted).</summary>
+    public int WorldSteps { get; private set; }
+
     public void Dispose()
     {
         if (Transform.CollidersMoved == MarkMoved)
@@ -72,8 +80,9 @@ internal sealed class PhysicsScene : IDisposable
             Transform.CollidersMoved = null;
         }
 
-        World.Clear();
-        spare = World;
+        sleepers.Clear();
+        stock.TakeBackAll();
+        spare = stock;
     }
 
     public void Register(Collider c)
@@ -89,7 +98,7 @@ internal sealed class PhysicsScene : IDisposable
         // shapes it had, so that switching on makes nothing new.
         RigidBody? parked = c.ParkedBody is { } kept && kept.World == World ? kept : null;
         c.ParkedBody = null;
-        RigidBody body = parked ?? World.CreateRigidBody();
+        RigidBody body = parked ?? stock.Take();
         body.Tag = c;
         body.MotionType = MotionType.Static;
         body.Position = position.ToJ();
@@ -105,6 +114,10 @@ internal sealed class PhysicsScene : IDisposable
             BuildShapes(c);
         }
 
+        // A static body has nothing to solve: it sleeps from the first step on instead of a second after its placing,
+        // which would keep every floor tile and wall in the library's per-step work while the first pieces tumble.
+        body.SetActivationState(false);
+        sleepers.Touched(c);
         c.RememberPlacement();
         colliders.Add(c);
         (c.Transform.OwnColliders ??= []).Add(c);
@@ -156,7 +169,7 @@ internal sealed class PhysicsScene : IDisposable
     {
         if (c.ParkedBody is { } parked && parked.World == World)
         {
-            World.Remove(parked);
+            stock.Give(parked);
         }
 
         c.ParkedBody = null;
@@ -280,6 +293,11 @@ internal sealed class PhysicsScene : IDisposable
             body.Orientation = turn;
         }
 
+        if (body.MotionType == MotionType.Static)
+        {
+            sleepers.Touched(c);
+        }
+
         segments.Moved(c);
     }
 
@@ -292,10 +310,15 @@ internal sealed class PhysicsScene : IDisposable
             rigidbodies[i].BeforeStep(step);
         }
 
-        // Static colliders need no solving: without rigid bodies the step is only the trigger check.
-        if (rigidbodies.Count > 0)
+        sleepers.WakeTouched(this);
+
+        // Static colliders need no solving, and bodies that all sleep (nothing woke them) would not move: then the step
+        // is only the trigger check.
+        bool stepped = rigidbodies.Count > 0 && !SleepingBodies.AllAsleep(World);
+        if (stepped)
         {
             World.Step(step, false);
+            WorldSteps++;
         }
 
         for (int i = 0; i < rigidbodies.Count; i++)
@@ -303,9 +326,10 @@ internal sealed class PhysicsScene : IDisposable
             rigidbodies[i].AfterStep();
         }
 
-        if (rigidbodies.Count > 0)
+        if (stepped)
         {
             segments.Stepped();
+            sleepers.Count(rigidbodies);
         }
 
         triggers.Update(this);

@@ -326,6 +326,13 @@ public sealed class Rigidbody : Behaviour
             return;
         }
 
+        // A body that sleeps after the step was not moved by it (the library moves only what is awake), and its
+        // transform already holds the pose: a heap of sleeping pieces writes nothing.
+        if (!body.IsActive && !moved)
+        {
+            return;
+        }
+
         // The solver can blow up on a degenerate contact and hand back a pose of NaN, which would spread to the
         // transform and bring down the next step: the body goes back to where it last stood, at rest.
         Quaternion rotation = body.Orientation.ToNumerics();

@@ -19,12 +19,15 @@ internal sealed class SegmentCaster
     /// <summary>Shapes that may join or leave before the grid is rebuilt.</summary>
     private const int MaxChurn = 32;
 
+    /// <summary>Moving shapes made room for up front: a crate's pieces all start moving in one frame of play.</summary>
+    private const int ExpectedMoving = 64;
+
     private readonly ShapeGrid grid = new();
     private CastShape[] shapes = new CastShape[32];
     private int shapeCount;
-    private int[] moving = new int[8];
+    private int[] moving = new int[ExpectedMoving];
     private int movingCount;
-    private int[] near = new int[8];
+    private int[] near = new int[ExpectedMoving];
     private int nearCount;
     private bool built;
     private bool stale;
@@ -113,7 +116,8 @@ internal sealed class SegmentCaster
         for (int m = 0; m < movingCount; m++)
         {
             ref CastShape shape = ref shapes[moving[m]];
-            if (shape.OnMovingBody)
+            // A body asleep after the step did not move in it: the library moves only what is awake.
+            if (shape.OnMovingBody && shape.Source.RigidBody is { IsActive: true })
             {
                 shape.Dirty = true;
                 stale = true;

@@ -1,21 +1,32 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Huefront.Engine.Physics;
 
 /// <summary>
 /// Finds trigger contacts after each physics step by testing every moving collider against what overlaps it,
 /// and reports a contact's begin once: a pair is reported when it overlaps now and did not after the previous step.
-/// A pair counts when at least one side is a trigger and at least one side moves on its own.
+/// A pair counts when at least one side is a trigger and at least one side moves on its own. A mover that is no
+/// trigger can only meet triggers, so it is tested against the few of them instead of the query tree: a crate's pieces
+/// lying about cost a box test against each trigger a step.
 /// </summary>
 internal sealed class TriggerContacts
 {
     // Room made up front for a heap of pieces let loose inside a trigger at once, so that the step then grows nothing.
     private const int ExpectedPairs = 64;
 
+    // Trigger colliders in a level (pickups, camera zones, crates), made room for with the rest.
+    private const int ExpectedTriggers = 32;
+
+    // Components on an object that a contact is reported to, made room for with the rest.
+    private const int ExpectedComponents = 16;
+
     private readonly List<(Collider A, Collider B)> entered = new(ExpectedPairs);
-    private readonly List<Component> receivers = [];
+    private readonly List<Collider> triggers = new(ExpectedTriggers);
+    private readonly List<Collider> movers = new(ExpectedPairs);
+    private readonly List<Component> receivers = new(ExpectedComponents);
     private HashSet<long> previous = new(ExpectedPairs);
     private HashSet<long> current = new(ExpectedPairs);
 
@@ -23,13 +34,33 @@ internal sealed class TriggerContacts
     {
         current.Clear();
         entered.Clear();
+        triggers.Clear();
+        movers.Clear();
         IReadOnlyList<Collider> colliders = scene.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
-            Collider mover = colliders[i];
-            if (mover.IsMover)
+            Collider c = colliders[i];
+            if (c.IsTrigger)
+            {
+                triggers.Add(c);
+            }
+
+            if (c.IsMover)
+            {
+                movers.Add(c);
+            }
+        }
+
+        for (int i = 0; i < movers.Count; i++)
+        {
+            Collider mover = movers[i];
+            if (mover.IsTrigger)
             {
                 FindContacts(scene, mover);
+            }
+            else if (triggers.Count > 0)
+            {
+                FindTriggers(mover);
             }
         }
 
@@ -76,18 +107,54 @@ internal sealed class TriggerContacts
                     continue;
                 }
 
-                long key = PairKey(mover, other);
-                if (current.Contains(key) || !ShapesOverlap(mover, other))
-                {
-                    continue;
-                }
+                Meet(mover, other);
+            }
+        }
+    }
 
-                current.Add(key);
-                if (!previous.Contains(key))
+    // The triggers whose boxes touch the mover's are tested exactly; the query tree would find the same ones.
+    private void FindTriggers(Collider mover)
+    {
+        foreach (RigidBodyShape shape in mover.Shapes)
+        {
+            JBoundingBox box = shape.WorldBoundingBox;
+            for (int i = 0; i < triggers.Count; i++)
+            {
+                Collider trigger = triggers[i];
+                if (trigger != mover && Touches(trigger, box))
                 {
-                    entered.Add((mover, other));
+                    Meet(mover, trigger);
                 }
             }
+        }
+    }
+
+    private static bool Touches(Collider c, in JBoundingBox box)
+    {
+        foreach (RigidBodyShape shape in c.Shapes)
+        {
+            if (!JBoundingBox.Disjoint(shape.WorldBoundingBox, box))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Records the pair if the two overlap, and as entered if they did not after the previous step.
+    private void Meet(Collider mover, Collider other)
+    {
+        long key = PairKey(mover, other);
+        if (current.Contains(key) || !ShapesOverlap(mover, other))
+        {
+            return;
+        }
+
+        current.Add(key);
+        if (!previous.Contains(key))
+        {
+            entered.Add((mover, other));
         }
     }
 

@@ -9,7 +9,7 @@ namespace Huefront.Game.camera;
 /// <summary>
 /// An object that shatters when something of the breaker's tag runs into it faster than a threshold: its whole
 /// look is hidden and the prepared fragments under <see cref="parentOfFractures"/> fall to the physics engine,
-/// then fade out and are removed.
+/// then fade out and are switched off, out of sight and out of the physics world until the level goes.
 /// </summary>
 public sealed class BreakObjectOnCollision : Behaviour
 {
@@ -36,7 +36,7 @@ public sealed class BreakObjectOnCollision : Behaviour
     private List<Rigidbody> _rigidbodies = [];
     private List<Material> _fragmentMaterials = [];
     private List<GameObject> _fragmentObjects = [];
-    private Action? _destroyFragments;
+    private Action? _putAwayFragments;
     private bool _broken;
 
     /// <summary>True once the object has broken.</summary>
@@ -49,7 +49,8 @@ public sealed class BreakObjectOnCollision : Behaviour
         {
             _rigidbodies = parentOfFractures.GetComponentsInChildren<Rigidbody>(true);
             // The fade is made ready with the crate, so that the break itself allocates nothing in play: each piece's
-            // own material copy and the one callback that clears the pieces away.
+            // own material copy and the one callback that puts the pieces away. Switched off rather than destroyed:
+            // a destroy in the middle of play makes garbage, and the level's unloading takes them anyway.
             foreach (Renderer piece in parentOfFractures.GetComponentsInChildren<Renderer>(true))
             {
                 _fragmentMaterials.Add(piece.Material);
@@ -57,7 +58,7 @@ public sealed class BreakObjectOnCollision : Behaviour
             }
 
             GameObject fragments = parentOfFractures;
-            _destroyFragments = () => Destroy(fragments);
+            _putAwayFragments = () => fragments.SetActive(false);
         }
     }
 
@@ -131,6 +132,6 @@ public sealed class BreakObjectOnCollision : Behaviour
             _fragmentMaterials[i].TweenFade(0f, MathF.Min(FadeSeconds, fragmentLifetime)).SetDelay(fadeStart).SetTarget(_fragmentObjects[i]);
         }
 
-        Tween.DelayedCall(fragmentLifetime, _destroyFragments!).SetTarget(parentOfFractures);
+        Tween.DelayedCall(fragmentLifetime, _putAwayFragments!).SetTarget(parentOfFractures);
     }
 }

@@ -104,6 +104,34 @@ public sealed class NavMeshTests : RuntimeFixture
         Assert.Single(Debug.Entries, e => e.Message == "Navigation: the level has no walkable surface, so its agents stay where they stand.");
     }
 
+    [Fact]
+    public void Searches_the_long_way_round_allocate_nothing_once_the_mesh_is_built()
+    {
+        // Walls across the floor with gaps at alternate ends make every search wind through the whole mesh, queueing
+        // cells again and again as better ways to them turn up.
+        NavScene scene = new NavScene().Floor();
+        for (int row = -3; row <= 3; row++)
+        {
+            float gapSide = row % 2 == 0 ? 1 : -1;
+            scene.Wall(new Vector3(-gapSide * 1.5f, 1, row * 2.5f), new Vector3(17, 2, 0.4f));
+        }
+
+        NavMesh mesh = scene.Build();
+        var path = new NavMeshPath();
+        var random = new System.Random(7);
+        Vector3 Anywhere() => new((float)((random.NextDouble() * 19) - 9.5), 0, (float)((random.NextDouble() * 19) - 9.5));
+        Vector3[] ends = [.. Enumerable.Range(0, 400).Select(_ => Anywhere())];
+        mesh.CalculatePath(ends[0], ends[1], path);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i + 1 < ends.Length; i++)
+        {
+            mesh.CalculatePath(ends[i], ends[i + 1], path);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static void AssertWalkable(NavMesh mesh, NavMeshPath path)
     {
         for (int i = 1; i < path.CornerCount; i++)

@@ -214,6 +214,53 @@ public sealed class ParticleSystemTests : RuntimeFixture
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_seeded_spray_flies_and_lands_the_same_way_every_run()
+    {
+        // Every float of every particle and every hit of a busy seeded spray, folded into one number: any change to
+        // where particles go, the order they are drawn in or the order of their hits changes it.
+        Random.InitState(11);
+        Wall("Near", new Vector3(3, 0, -0.3f));
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new Vector3(0, -1.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(20, 0.2f, 20);
+        var mover = new GameObject("Mover");
+        mover.Transform.Position = new Vector3(2, 0, 1);
+        mover.AddComponent<SphereCollider>().Radius = 0.5f;
+        ParticleSystem ps = Emitter(Vector3.Zero, Vector3.Normalize(new Vector3(1, 0.3f, 0.2f)));
+        ps.RateOverTime = 90;
+        ps.StartSpeed = new ParticleRange(4, 9);
+        ps.StartLifetime = new ParticleRange(0.4f, 1.5f);
+        ps.StartSize = new ParticleRange(0.1f, 0.3f);
+        ps.ShapeAngle = 20;
+        ps.ShapeRadius = 0.2f;
+        ps.GravityModifier = 0.8f;
+        ps.Duration = 0.5f;
+        ps.Bursts.Add(new ParticleBurst(0.25f, 12));
+        ps.Collision.Enabled = true;
+        CollisionLog log = ps.GameObject.AddComponent<CollisionLog>();
+
+        ulong trace = 14695981039346656037;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            mover.Transform.Position = new Vector3(2, MathF.Sin(frame * 0.1f), 1);
+            ps.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.02f);
+            Runtime.Step(Frame);
+            for (int i = 0; i < ps.ParticleCount; i++)
+            {
+                trace = Fold(trace, ps.Positions[i], ps.Velocities[i], new Vector3(ps.Sizes[i], ps.Ages[i], ps.Lifetimes[i]));
+            }
+        }
+
+        foreach (ParticleCollisionEvent e in log.Events)
+        {
+            trace = Fold(trace, e.Intersection, e.Normal, e.Velocity);
+        }
+
+        Assert.True(log.Events.Count > 100);
+        Assert.Equal(11456014255886613346UL, trace);
+    }
+
     private static ParticleSystem Emitter(Vector3 position, Vector3 forward, Transform? parent = null)
     {
         var go = new GameObject("Emitter");
@@ -234,6 +281,16 @@ public sealed class ParticleSystemTests : RuntimeFixture
         BoxCollider box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.2f, 4, 0.8f);
         return box;
+    }
+
+    private static ulong Fold(ulong hash, Vector3 a, Vector3 b, Vector3 c)
+    {
+        foreach (float f in (ReadOnlySpan<float>)[a.X, a.Y, a.Z, b.X, b.Y, b.Z, c.X, c.Y, c.Z])
+        {
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(f)) * 1099511628211;
+        }
+
+        return hash;
     }
 
     /// <summary>Records each collision report with the events it could read.</summary>

@@ -73,15 +73,19 @@ public sealed class SwitchOnAgainTests : RuntimeFixture
         Floor();
         int bodies = PhysicsApi.Scene.World.RigidBodies.Count;
         BoxCollider pickup = Box("Pickup", new Vector3(2, 0.5f, 0), Vector3.One, trigger: true);
-        Assert.Equal(bodies + 1, PhysicsApi.Scene.World.RigidBodies.Count);
+        Assert.Equal(2, HeldBodies());
 
         pickup.GameObject.SetActive(false);
         Runtime.Step(Frame);
         GameObject.Destroy(pickup.GameObject);
         Runtime.Step(Frame);
 
+        // The body goes back to the world's stock, for the next collider to take: none is made or left behind.
+        Assert.Equal(1, HeldBodies());
         Assert.Equal(bodies, PhysicsApi.Scene.World.RigidBodies.Count);
     }
+
+    private static int HeldBodies() => PhysicsApi.Scene.World.RigidBodies.Count(b => b.Tag is Collider);
 
     private static Collider Make(string kind, Vector3 position)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Huefront.Engine;
 using Huefront.Engine.Graphics;
 using Huefront.Engine.Physics;
+using Huefront.Engine.Tweening;
 using Huefront.Game.camera;
 using Huefront.Game.levels;
 
@@ -50,27 +51,49 @@ public sealed class BreakObjectOnCollisionTests : RuntimeFixture
         Runtime.RunFor(1.2f, Frame);
         Assert.InRange(piece.Material.Color.A, 0.01f, 0.99f);
         Runtime.RunFor(0.5f, Frame);
-        Assert.True(fragments.IsDestroyed);
+        // Switched off rather than destroyed, which would cost a frame of play its garbage: out of sight and out of the
+        // physics world, and gone with the level.
+        Assert.False(fragments.ActiveSelf);
+        Assert.All(fragments.GetComponentsInChildren<Collider>(true), c => Assert.False(c.IsActiveAndEnabled));
         Assert.False(crate.IsDestroyed);
     }
 
     [Fact]
-    public void A_crate_breaking_in_play_allocates_nothing_in_the_break_and_the_step_after()
+    public void A_crate_breaking_in_play_allocates_nothing_from_the_break_until_its_pieces_are_gone()
     {
-        // The first crate warms the code paths and the world's storage; the second breaks as one does in a level.
-        long[] allocated = new long[2];
+        // The first crate warms the code paths; the second, in a session of its own as a new match is, breaks as one
+        // does in a level, its pieces tumbling, lying still, fading and switching off, frame after frame.
+        var allocating = new List<string>();
         for (int round = 0; round < 2; round++)
         {
+            if (round == 1)
+            {
+                Runtime.Reset();
+                // Room for the pieces' fades, as a level makes room for its match's tweens.
+                Tween.SetTweensCapacity(64, 0);
+            }
+
             BreakObjectOnCollision crate = Crate(new DecorBreakable("Boss", 5f, (3, 3, 3), 3f, 4f));
+            GameObject fragments = crate.parentOfFractures!;
             Runtime.RunFor(0.2f, Frame);
             long before = GC.GetAllocatedBytesForCurrentThread();
             crate.Break();
-            Runtime.Step(Frame);
-            allocated[round] = GC.GetAllocatedBytesForCurrentThread() - before;
-            Runtime.RunFor(4.5f, Frame);
+            for (int frame = 0; frame < 300 && fragments.ActiveSelf; frame++)
+            {
+                Runtime.Step(Frame);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (round == 1 && bytes != 0)
+                {
+                    allocating.Add($"frame {frame}: {bytes} bytes");
+                }
+
+                before = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            Assert.False(fragments.ActiveSelf, "the pieces are gone within their lifetime");
         }
 
-        Assert.Equal(0, allocated[1]);
+        Assert.Empty(allocating);
     }
 
     // A crate as the level builder makes it, standing on a floor so that its fragments have somewhere to fall.

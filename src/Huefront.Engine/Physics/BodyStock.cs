@@ -1,0 +1,182 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+
+namespace Huefront.Engine.Physics;
+
+/// <summary>
+/// The session's library world with a stock of bodies kept in it without shapes, static and asleep, for colliders to
+/// take and give back. The library grows a body's lists of contacts and of bodies it touches, the pool of contacts and
+/// their table only as contacts come, and a body the level makes is new: left to itself, a crate breaking in play
+/// grows them all then. So the stock is grown once, when the world is made, by contacts registered between its bodies
+/// and stepped, and a body given back keeps what it grew: every body a level takes has room for a heap of pieces.
+/// </summary>
+internal sealed class BodyStock
+{
+    /// <summary>Bodies made and grown with the world: well above what the fullest level holds (some 110 with the start-up scene's).</summary>
+    public const int GrownBodies = 192;
+
+    // Each body is made to touch this many of the bodies after it (and as many before it touch it): twenty contacts at
+    // once, more than a floor tile under a fallen crate has.
+    private const int HalfContacts = 10;
+
+    // Bodies joined into one island in each round of growing islands: past 17 its list of bodies has grown as far as
+    // a heap of pieces needs.
+    private const int IslandBodies = 18;
+
+    private const float WarmStep = 1f / 60f;
+
+    private readonly Stack<RigidBody> free = new(2 * GrownBodies);
+
+    /// <summary>Makes the world and grows its stock.</summary>
+    public BodyStock()
+    {
+        // Contacts solved in a repeatable order: otherwise a seeded run differs from one process to the next. Set
+        // before growing, so that the storage of that order grows too.
+        World = new World { SolveMode = SolveMode.Deterministic };
+        GrowAhead();
+    }
+
+    /// <summary>The library's world.</summary>
+    public World World { get; }
+
+    /// <summary>How many bodies wait in the stock.</summary>
+    public int Count => free.Count;
+
+    /// <summary>A body without shapes, static and asleep: one from the stock while it lasts, else a new one.</summary>
+    public RigidBody Take() => free.TryPop(out RigidBody? body) ? body : World.CreateRigidBody();
+
+    /// <summary>Takes back a body that has no shapes left, made static and asleep and with the settings a new one has.</summary>
+    public void Give(RigidBody body)
+    {
+        body.Tag = null;
+        body.MotionType = MotionType.Static;
+        body.AllowedMotion = MotionAxes.All;
+        body.AffectedByGravity = true;
+        body.DeactivationTime = TimeSpan.FromSeconds(1);
+        body.SetActivationState(false);
+        // Asleep at once, whatever it was doing: a body taken from the stock starts as every other does, so that the
+        // world steps alike whichever body a collider gets.
+        World.ForceSleepIsland(body.Island);
+        free.Push(body);
+    }
+
+    /// <summary>Takes back every body in the world that a collider holds, stripped of its shapes: the world keeps nothing else of a session.</summary>
+    public void TakeBackAll()
+    {
+        var held = new List<RigidBody>();
+        foreach (RigidBody body in World.RigidBodies)
+        {
+            if (body.Tag is Collider)
+            {
+                held.Add(body);
+            }
+        }
+
+        foreach (RigidBody body in held)
+        {
+            var c = (Collider)body.Tag!;
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            c.Body = null;
+            c.ParkedBody = null;
+            c.Shapes.Clear();
+            Give(body);
+        }
+    }
+
+    // Contacts registered by hand between the stock's bodies (they have no shapes, so nothing else meets them) and
+    // stepped are filed with the bodies and join them into islands; removed again, they leave the room they took.
+    // First every body touches its neighbours in a ring, which grows each body's lists. Then, round after round, bodies
+    // whose island is still small are each jointed to a block of others: a body that others join keeps its island,
+    // grown, when they part again (the one that leaves takes a spare island), until every body's island is grown.
+    private void GrowAhead()
+    {
+        // The contacts touch at a point and push nothing: one pass of the solver is plenty.
+        (int solver, int relaxation) iterations = World.SolverIterations;
+        World.SolverIterations = (1, 0);
+        var bodies = new RigidBody[GrownBodies];
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            bodies[i] = World.CreateRigidBody();
+            bodies[i].AffectedByGravity = false;
+        }
+
+        (ulong firstId, _) = World.RequestId(GrownBodies);
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            for (int k = 1; k <= HalfContacts; k++)
+            {
+                Touch(bodies, firstId, i, (i + k) % bodies.Length);
+            }
+        }
+
+        Settle(bodies);
+        var grown = new HashSet<Island>();
+        var joints = new List<BallSocket>();
+        var hubs = new List<int>();
+        var others = new List<int>();
+        while (true)
+        {
+            hubs.Clear();
+            others.Clear();
+            for (int i = 0; i < bodies.Length; i++)
+            {
+                (hubs.Count < bodies.Length / IslandBodies && !grown.Contains(bodies[i].Island) ? hubs : others).Add(i);
+            }
+
+            if (hubs.Count == 0)
+            {
+                break;
+            }
+
+            // Joints join islands at once, without a step.
+            joints.Clear();
+            for (int h = 0; h < hubs.Count; h++)
+            {
+                for (int k = 0; k < IslandBodies - 1 && (h * (IslandBodies - 1)) + k < others.Count; k++)
+                {
+                    joints.Add(World.CreateConstraint<BallSocket>(bodies[others[(h * (IslandBodies - 1)) + k]], bodies[hubs[h]]));
+                }
+            }
+
+            foreach (BallSocket joint in joints)
+            {
+                World.Remove(joint);
+            }
+
+            foreach (int hub in hubs)
+            {
+                grown.Add(bodies[hub].Island);
+            }
+        }
+
+        foreach (RigidBody body in bodies)
+        {
+            Give(body);
+        }
+
+        World.SolverIterations = iterations;
+    }
+
+    private void Touch(RigidBody[] bodies, ulong firstId, int a, int b) =>
+        World.RegisterContact(firstId + (ulong)a, firstId + (ulong)b, bodies[a], bodies[b], JVector.Zero, JVector.Zero, JVector.UnitY);
+
+    // Steps the registered contacts into the bodies' lists and islands, then removes them body by body, so that the
+    // library's check whether an island falls apart finds the rest of it a step or two away.
+    private void Settle(RigidBody[] bodies)
+    {
+        World.Step(WarmStep, false);
+        var contacts = new List<Arbiter>();
+        foreach (RigidBody body in bodies)
+        {
+            contacts.Clear();
+            contacts.AddRange(body.Contacts);
+            foreach (Arbiter contact in contacts)
+            {
+                World.Remove(contact);
+            }
+        }
+    }
+}
