@@ -32,14 +32,14 @@ public static class NavigationBench
         Runtime.Reset();
         Random.InitState(1);
         (string file, LevelFile level) = LargestArena();
-        List<NavMeshSource> sources = OpponentsBuilder.Sources(level.Arena, level.Decor);
+        List<NavMeshSource> sources = OpponentsBuilder.Sources(level.Arena, level.Decor, level.Podium);
 
         var buildTimes = new double[Builds];
-        NavMesh mesh = NavMesh.Build(sources);
+        NavMesh mesh = NavMesh.Build(sources, OpponentsBuilder.MeshSettings);
         for (int i = 0; i < Builds; i++)
         {
             var clock = Stopwatch.StartNew();
-            mesh = NavMesh.Build(sources);
+            mesh = NavMesh.Build(sources, OpponentsBuilder.MeshSettings);
             buildTimes[i] = clock.Elapsed.TotalMilliseconds;
         }
 

@@ -50,7 +50,7 @@ public static class PodiumBuilder
     {
         var go = new GameObject($"Step {index + 1}") { Layer = layer };
         go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = spot.Position + new Vector3(0, spot.Size.Y / 2, 0);
+        go.Transform.LocalPosition = spot.Middle;
         go.AddComponent<MeshFilter>().Mesh = PrimitiveMesh.Box(spot.Size);
         go.AddComponent<MeshRenderer>().SharedMaterial = new Material(StepShader) { Name = go.Name, Color = color };
         go.AddComponent<BoxCollider>().Size = spot.Size;

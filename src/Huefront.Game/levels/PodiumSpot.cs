@@ -12,4 +12,7 @@ public sealed record PodiumSpot(Vector3 Position, Vector3 Size)
 
     /// <summary>Where the character stands, relative to the podium's position.</summary>
     public Vector3 Top => Position + new Vector3(0, Size.Y, 0);
+
+    /// <summary>The centre of the step's solid block, relative to the podium's position.</summary>
+    public Vector3 Middle => Position + new Vector3(0, Size.Y / 2, 0);
 }

@@ -8,7 +8,7 @@ using Huefront.Game.Tests.levels;
 
 namespace Huefront.Game.Tests.automation;
 
-/// <summary>In a bot match the opponents roam: none stands wedged against a ramp while its agent has somewhere to go.</summary>
+/// <summary>In a bot match the opponents roam: none stands wedged against a ramp, a podium step or a wall while its agent has somewhere to go.</summary>
 public sealed class OpponentsKeepMovingTests : RuntimeFixture
 {
     // Two seconds: longer than any wait behind another character or a re-plan.
@@ -17,6 +17,8 @@ public sealed class OpponentsKeepMovingTests : RuntimeFixture
     [Theory]
     [InlineData(1, 2)] // the first arena: one ramp up onto its box
     [InlineData(5, 1)] // the third arena: two ramps up onto the middle block
+    [InlineData(1, 11)] // the first arena's podium, in the way of a path to the back wall
+    [InlineData(6, 11)] // the fourth arena: the podium's corner, and the narrow gap between the low block and the wall
     public void In_a_bot_match_no_opponent_stands_still_while_its_agent_has_a_path(int level, int seed)
     {
         Runtime.Reset();

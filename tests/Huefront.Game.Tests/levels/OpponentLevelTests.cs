@@ -23,7 +23,7 @@ public sealed class OpponentLevelTests : RuntimeFixture
         SceneManager.CreateScene("Arena", () => LevelLoader.Build(level));
         Runtime.Run(2);
 
-        Assert.True(NavMesh.Active!.WalkableCellCount > 5000);
+        Assert.True(NavMesh.Active!.WalkableCellCount > 4000, $"{NavMesh.Active.WalkableCellCount} walkable cells");
         List<AI> opponents = Runtime.FindObjectsOfType<AI>();
         Assert.Equal([ColorType.Green, ColorType.Red], opponents.Select(o => o.GetComponent<ShootingSystem>()!.colorType).Order());
         Assert.All(opponents, o =>
@@ -58,6 +58,56 @@ public sealed class OpponentLevelTests : RuntimeFixture
         // The tall boxes, the walls and the crate are cut out; open floor is not.
         Assert.All(new[] { new Vector3(-6, 0, -6), new Vector3(6, 0, -2), new Vector3(-8, 0, 0), new Vector3(10.2f, 0, 0) }, p => Assert.False(mesh.IsWalkable(p), $"{p}"));
         Assert.True(mesh.IsWalkable(new Vector3(-3, 0, -3)));
+    }
+
+    [Theory]
+    [InlineData("arena-01.json")]
+    [InlineData("arena-02.json")]
+    [InlineData("arena-03.json")]
+    [InlineData("arena-04.json")]
+    public void Wherever_the_mesh_lets_an_opponent_stand_its_capsule_is_clear_of_every_solid_block_but_for_the_grid_s_rounding(string file)
+    {
+        LevelFile level = LevelLoader.Load(Path.Combine(RepositoryPaths.Content, "levels", file));
+        SceneManager.CreateScene("Arena", () => LevelLoader.Build(level));
+        // Long enough for the props' pop-in, which starts the crates large.
+        Runtime.RunFor(2);
+        NavMesh mesh = NavMesh.Active!;
+        float radius = Runtime.FindObjectsOfType<AI>()[0].GetComponent<CharacterController>()!.Radius;
+        // Every solid box the scene holds (walls, boxes, crates, podium steps, ...); the tilted ones are ramps, walked on.
+        var solids = Runtime.FindObjectsOfType<BoxCollider>().Where(b => !b.IsTrigger && b.Transform.Up.Y > 0.999f).ToList();
+        var worst = (Distance: float.MaxValue, At: Vector3.Zero, Block: "");
+
+        for (float x = -14; x <= 14; x += 0.05f)
+        {
+            for (float z = -16; z <= 16; z += 0.05f)
+            {
+                if (!mesh.IsWalkable(new Vector3(x, 0, z)) || !mesh.SamplePosition(new Vector3(x, 0, z), out Vector3 feet))
+                {
+                    continue;
+                }
+
+                foreach (BoxCollider b in solids)
+                {
+                    Vector3 centre = b.Transform.Position + Vector3.Transform(b.Center, b.Transform.Rotation);
+                    Vector3 half = b.Size / 2;
+                    // What lies under the feet (the floor, the top of the box stood on) or over the head does not block.
+                    if (centre.Y + half.Y <= feet.Y + mesh.Settings.MaxClimb || centre.Y - half.Y >= feet.Y + 2)
+                    {
+                        continue;
+                    }
+
+                    Vector3 local = Vector3.Transform(feet - centre, Quaternion.Conjugate(b.Transform.Rotation));
+                    float d = new Vector2(MathF.Max(0, MathF.Abs(local.X) - half.X), MathF.Max(0, MathF.Abs(local.Z) - half.Z)).Length();
+                    if (d < worst.Distance)
+                    {
+                        worst = (d, feet, b.GameObject.Name);
+                    }
+                }
+            }
+        }
+
+        // A block's edge between grid lines may reach half a cell past the cells it covers, on both sides of a corner.
+        Assert.True(worst.Distance >= radius - (mesh.Settings.CellSize * MathF.Sqrt(0.5f)), $"the mesh lets an opponent stand at {worst.At}, {worst.Distance:F3} from {worst.Block}");
     }
 
     [Theory]

@@ -125,6 +125,8 @@ public sealed class AxesArenaTests : RuntimeFixture
     public void The_speed_pickup_doubles_the_key_speed_while_it_lasts()
     {
         Transform player = Open();
+        // The opponents off the floor: one crossing the character's run would cut it short.
+        Runtime.FindObjectsOfType<AI>().ForEach(o => o.GameObject.SetActive(false));
         GameManager.Instance!.StartGame();
         Runtime.Step(Frame);
         float normal = Hold([KeyCode.RightArrow]).X;
