@@ -41,6 +41,9 @@ public sealed class Transform : Component
     /// <summary>Number of children.</summary>
     public int ChildCount => children.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> children up front, so that parenting them later allocates nothing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     /// <summary>The topmost ancestor (this transform for a root).</summary>
     public Transform Root
     {

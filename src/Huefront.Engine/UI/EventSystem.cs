@@ -16,9 +16,13 @@ public static class EventSystem
     /// <summary>The pointer id of the mouse.</summary>
     public const int MousePointerId = -1;
 
-    private static readonly List<UiPointer> frame = [];
-    private static readonly List<PointerState> states = [];
-    private static readonly Stack<PointerState> spareStates = new();
+    // Room for as many fingers as a screen reports at once, states and all, made up front: the first tap of a session
+    // then allocates nothing in the middle of play.
+    private const int MostPointers = 10;
+
+    private static readonly List<UiPointer> frame = new(MostPointers);
+    private static readonly List<PointerState> states = new(MostPointers);
+    private static readonly Stack<PointerState> spareStates = StockedSpares();
     private static readonly List<Graphic> graphics = new(256);
 
     /// <summary>Pointers fed by tests in place of the input facade; null reads the real input.</summary>
@@ -103,12 +107,27 @@ public static class EventSystem
     internal static void Reset()
     {
         frame.Clear();
+        foreach (PointerState state in states)
+        {
+            spareStates.Push(state);
+        }
+
         states.Clear();
-        spareStates.Clear();
         graphics.Clear();
         ScriptedPointers = null;
         UiPointerReader.Reset();
         Canvas.ResetAll();
+    }
+
+    private static Stack<PointerState> StockedSpares()
+    {
+        var spares = new Stack<PointerState>(MostPointers);
+        for (int i = 0; i < MostPointers; i++)
+        {
+            spares.Push(new PointerState(MousePointerId));
+        }
+
+        return spares;
     }
 
     private static void Process(UiPointer pointer)

@@ -19,6 +19,10 @@ public sealed class PowerUpSpawner : Behaviour
     /// <summary>The pickup that is out, or null.</summary>
     public GameObject? SpawnedPowerUp => _spawnedGameobject;
 
+    // The pickup hangs under the spawn point while it is out: room for it now, not at its first spawn in play.
+    /// <inheritdoc/>
+    protected override void Awake() => Transform.ReserveChildren(1);
+
     /// <inheritdoc/>
     protected override void OnEnable() => Live.Add(this);
 

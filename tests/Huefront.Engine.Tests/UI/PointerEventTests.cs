@@ -158,6 +158,35 @@ public class PointerEventTests : RuntimeFixture
         Assert.Equal(2, clicks);
     }
 
+    [Fact]
+    public void The_first_tap_of_a_fresh_session_allocates_nothing()
+    {
+        List<UiPointer>[] tap = [[Touch(20, 20, PointerPhase.Began)], [Touch(20, 20, PointerPhase.Ended)], []];
+        int clicks = 0;
+
+        long TapOnNewScene()
+        {
+            Button button = Box<Image>(UiScene.Canvas(), "Button", 0, 0, 400, 400).GameObject.AddComponent<Button>();
+            button.OnClick.AddListener(() => clicks++);
+            EventSystem.ScriptedPointers = [];
+            Runtime.Step(1f / 60f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (List<UiPointer> pointers in tap)
+            {
+                EventSystem.ScriptedPointers = pointers;
+                Runtime.Step(1f / 60f);
+            }
+
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        // The first round only compiles the code; the second starts again from a reset, as a new session's first tap does.
+        TapOnNewScene();
+        Runtime.Reset();
+        Assert.Equal(0, TapOnNewScene());
+        Assert.Equal(2, clicks);
+    }
+
     // A panel that records its pointer events, with an icon in its bottom left corner.
     private static Recorder PanelWithIcon()
     {

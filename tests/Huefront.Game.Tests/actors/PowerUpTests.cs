@@ -38,6 +38,29 @@ public sealed class PowerUpTests : RuntimeFixture
         _ = rig;
     }
 
+    [Fact]
+    public void A_fresh_spawn_point_puts_out_its_first_pickup_without_allocating()
+    {
+        // The first round warms the process; the second measures the frame of a fresh spawn point's first pickup.
+        long spawnFrameBytes = -1;
+        for (int round = 0; round < 2; round++)
+        {
+            Runtime.Reset();
+            _ = new CombatRig(CombatSection.Default with { SpawnPoints = [Point] }, MatchSection.Default with { PowerUpSpawnInterval = 0.5f });
+            PowerUpSpawner spawner = Runtime.FindObjectOfType<PowerUpSpawner>()!;
+            for (int i = 0; i < 600 && spawner.SpawnedPowerUp == null; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Runtime.Step(CombatRig.Frame);
+                spawnFrameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            Assert.NotNull(spawner.SpawnedPowerUp);
+        }
+
+        Assert.Equal(0, spawnFrameBytes);
+    }
+
     [Theory]
     [InlineData(GameState.Pause, false)]
     [InlineData(GameState.EndingProcess, true)]
