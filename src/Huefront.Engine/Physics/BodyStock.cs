@@ -1,5 +1,6 @@
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
@@ -37,6 +38,7 @@ internal sealed class BodyStock
         // before growing, so that the storage of that order grows too.
         World = new World { SolveMode = SolveMode.Deterministic };
         GrowAhead();
+        TumbleAHeap();
     }
 
     /// <summary>The library's world.</summary>
@@ -158,6 +160,41 @@ internal sealed class BodyStock
         }
 
         World.SolverIterations = iterations;
+    }
+
+    // Contacts found by the library itself (a crate's pieces falling, tumbling and coming to rest) grow storage that
+    // contacts registered by hand never reach: a heap of boxes is dropped far below the arenas and stepped until it
+    // lies still, then removed, so that the first crate broken in a session finds that room already made.
+    private void TumbleAHeap()
+    {
+        const int Side = 3;
+        const float Size = 0.4f;
+        var depth = new JVector(0, -5000, 0);
+        RigidBody ground = World.CreateRigidBody();
+        ground.AddShape(new BoxShape(20, 1, 20));
+        ground.Position = depth;
+        ground.MotionType = MotionType.Static;
+        var heap = new List<RigidBody>(Side * Side * Side);
+        for (int i = 0; i < Side * Side * Side; i++)
+        {
+            RigidBody piece = World.CreateRigidBody();
+            piece.AddShape(new BoxShape(Size));
+            piece.Position = depth + new JVector(((i % Side) - 1) * Size * 1.01f, 1 + ((i / (Side * Side)) * Size * 1.01f), (((i / Side) % Side) - 1) * Size * 1.01f);
+            piece.Velocity = new JVector((i % 5) - 2, 0, (i % 3) - 1);
+            heap.Add(piece);
+        }
+
+        for (int step = 0; step < 120; step++)
+        {
+            World.Step(1f / 50f, false);
+        }
+
+        foreach (RigidBody piece in heap)
+        {
+            World.Remove(piece);
+        }
+
+        World.Remove(ground);
     }
 
     private void Touch(RigidBody[] bodies, ulong firstId, int a, int b) =>
