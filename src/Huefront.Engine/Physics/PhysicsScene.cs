@@ -48,6 +48,7 @@ internal sealed class PhysicsScene : IDisposable
     private static BodyStock? spare;
 
     private readonly BodyStock stock;
+    private readonly PairTable pairs;
 
     public PhysicsScene()
     {
@@ -57,6 +58,8 @@ internal sealed class PhysicsScene : IDisposable
         spare = null;
         World = stock.World;
         World.BroadPhaseFilter = new TriggerPairFilter();
+        pairs = new PairTable(World);
+        pairs.Fit();
         rayPre = proxy => AcceptProxy(proxy);
         rayPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
         sweepPre = proxy => proxy is RigidBodyShape { RigidBody.Tag: Collider c } shape && BlocksCapsule(shape, c, sweepSelf) && Near(shape, sweptBox);
@@ -317,6 +320,8 @@ internal sealed class PhysicsScene : IDisposable
         bool stepped = rigidbodies.Count > 0 && !SleepingBodies.AllAsleep(World);
         if (stepped)
         {
+            // A crate's heap or a level's props may have grown the library's pair table; it is cut back once they are gone.
+            pairs.Fit();
             World.Step(step, false);
             WorldSteps++;
         }
