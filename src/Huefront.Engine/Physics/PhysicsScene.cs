@@ -57,7 +57,7 @@ internal sealed class PhysicsScene : IDisposable
         stock = spare ?? new BodyStock();
         spare = null;
         World = stock.World;
-        World.BroadPhaseFilter = new TriggerPairFilter();
+        World.BroadPhaseFilter = new TriggerPairFilter(World);
         pairs = new PairTable(World);
         pairs.Fit();
         rayPre = proxy => AcceptProxy(proxy);
@@ -703,10 +703,28 @@ internal sealed class PhysicsScene : IDisposable
         public void Add(in IDynamicTreeProxy item) => list.Add(item);
     }
 
-    /// <summary>Keeps the solver away from pairs with a trigger: triggers report contacts but never push.</summary>
-    private sealed class TriggerPairFilter : IBroadPhaseFilter
+    /// <summary>
+    /// Keeps the solver away from pairs with a trigger (triggers report contacts but never push), and works out the
+    /// contacts of a loose box lying on an upright block itself instead of the library's general test.
+    /// </summary>
+    private sealed class TriggerPairFilter(World world) : IBroadPhaseFilter
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            !(proxyA is RigidBodyShape { RigidBody.Tag: Collider { IsTrigger: true } } || proxyB is RigidBodyShape { RigidBody.Tag: Collider { IsTrigger: true } });
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+            {
+                return true;
+            }
+
+            if (a.RigidBody.Tag is Collider { IsTrigger: true } || b.RigidBody.Tag is Collider { IsTrigger: true })
+            {
+                return false;
+            }
+
+            // Ordered as the library orders the pair, and only a pair it would test (one side awake): a sleeping piece
+            // keeps the contacts it fell asleep with.
+            (RigidBodyShape first, RigidBodyShape second) = a.ShapeId < b.ShapeId ? (a, b) : (b, a);
+            return !((first.RigidBody.IsActive || second.RigidBody.IsActive) && TopFaceContacts.TryRegister(world, first, second));
+        }
     }
 }
