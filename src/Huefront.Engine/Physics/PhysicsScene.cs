@@ -58,6 +58,8 @@ internal sealed class PhysicsScene : IDisposable
         spare = null;
         World = stock.World;
         World.BroadPhaseFilter = new TriggerPairFilter(World);
+        // Set on an empty world (the last one's bodies were taken back), so the library has no pairs to sort again.
+        World.DynamicTree.Filter = MayCollide;
         pairs = new PairTable(World);
         pairs.Fit();
         rayPre = proxy => AcceptProxy(proxy);
@@ -208,6 +210,18 @@ internal sealed class PhysicsScene : IDisposable
 
     /// <summary>A collider's body turned static or started moving with the physics step.</summary>
     public void MotionChanged(Collider c) => segments.Reshaped(c);
+
+    /// <summary>
+    /// A rigid body took over the collider: its shapes look again for what they overlap, which the tree passed over
+    /// while the collider was fixed (a crate's pieces lie inside each other and on the floor until it breaks).
+    /// </summary>
+    public void PairAgain(Collider c)
+    {
+        foreach (RigidBodyShape shape in c.Shapes)
+        {
+            World.DynamicTree.Update(shape);
+        }
+    }
 
     /// <summary>Brings every collider whose transform (or an ancestor's) changed since the last time to its placement.</summary>
     public void SyncIfNeeded()
@@ -702,6 +716,13 @@ internal sealed class PhysicsScene : IDisposable
     {
         public void Add(in IDynamicTreeProxy item) => list.Add(item);
     }
+
+    // Two colliders without a rigid body (floor tiles, walls, characters, triggers) never push each other, yet a
+    // character moving over the floor would keep a few hundred such pairs in the library's table, each looked at in
+    // every step while anything is awake. A collider that a rigid body takes over is paired again then (PairAgain).
+    private static bool MayCollide(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        World.DefaultDynamicTreeFilter(proxyA, proxyB)
+        && !(proxyA is RigidBodyShape { RigidBody.Tag: Collider { AttachedRigidbody: null } } && proxyB is RigidBodyShape { RigidBody.Tag: Collider { AttachedRigidbody: null } });
 
     /// <summary>
     /// Keeps the solver away from pairs with a trigger (triggers report contacts but never push), and works out the
