@@ -219,7 +219,11 @@ internal sealed class PhysicsScene : IDisposable
     {
         foreach (RigidBodyShape shape in c.Shapes)
         {
-            World.DynamicTree.Update(shape);
+            // Only shapes in the world's tree: the library throws for any other.
+            if (c.Body != null && shape.RigidBody == c.Body && c.Body.World == World)
+            {
+                World.DynamicTree.Update(shape);
+            }
         }
     }
 
