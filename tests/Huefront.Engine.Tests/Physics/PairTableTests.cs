@@ -59,6 +59,8 @@ public sealed class PairTableTests : RuntimeFixture
     public void A_body_switched_on_where_it_lies_rests_on_the_floor_from_its_first_step()
     {
         Floor();
+        Runtime.Step(Frame);
+        int pairs = PhysicsApi.Scene.World.DynamicTree.HashSetInfo.Count;
         var go = new GameObject("Piece");
         go.SetActive(false);
         go.Transform.Position = new Vector3(0, 0.199f, 0);
@@ -67,10 +69,10 @@ public sealed class PairTableTests : RuntimeFixture
         piece.Enabled = false;
         go.SetActive(true);
         Runtime.RunFor(0.5f, Frame);
-        Assert.Equal(0, PhysicsApi.Scene.World.DynamicTree.HashSetInfo.Count);
+        Assert.Equal(pairs, PhysicsApi.Scene.World.DynamicTree.HashSetInfo.Count);
 
         piece.Enabled = true;
-        Assert.Equal(1, PhysicsApi.Scene.World.DynamicTree.HashSetInfo.Count);
+        Assert.Equal(pairs + 1, PhysicsApi.Scene.World.DynamicTree.HashSetInfo.Count);
         float lowest = piece.Position.Y;
         for (int i = 0; i < 90; i++)
         {
