@@ -189,9 +189,20 @@ internal sealed class PhysicsScene : IDisposable
             return;
         }
 
-        c.Body.ClearShapes();
-        c.Shapes.Clear();
-        BuildShapes(c);
+        // A box growing in a pop-in is sized in place: made anew, its shapes would be garbage every frame of it, and
+        // leaving and joining the tree costs more than the move that follows.
+        Vector3 scale = c.Transform.LossyScale;
+        if (c.ResizeShapes(c.Shapes, scale))
+        {
+            c.BuiltScale = scale;
+        }
+        else
+        {
+            c.Body.ClearShapes();
+            c.Shapes.Clear();
+            BuildShapes(c);
+        }
+
         // A new centre moves the body too; otherwise a rigid body would write its old centre back to the transform.
         Place(c);
         segments.Reshaped(c);
