@@ -24,15 +24,18 @@ internal sealed class SegmentCaster
     /// <summary>Moving shapes made room for up front: a crate's pieces all start moving in one frame of play.</summary>
     private const int ExpectedMoving = 64;
 
-    /// <summary>A batch of segments near more still shapes than this walks the grid segment by segment.</summary>
-    private const int MaxGathered = 24;
+    /// <summary>
+    /// A batch of segments near more still shapes than this walks the grid segment by segment: each segment reads its
+    /// batch's candidates four at a time, and past two such reads its own few cells cost less (a wide, long-lived spray).
+    /// </summary>
+    private const int MaxGathered = 8;
 
     private readonly ShapeGrid grid = new();
     private CastShape[] shapes = new CastShape[32];
     private int shapeCount;
     private readonly BoxSet moving = new(ExpectedMoving);
-    private ShapeBox[] near = new ShapeBox[ExpectedMoving + MaxGathered];
-    private int nearCount;
+    private readonly BoxSet near = new(ExpectedMoving + MaxGathered);
+    private int[] nearSlots = new int[ExpectedMoving + MaxGathered];
     private int[] touching = new int[ExpectedMoving];
     private bool built;
     private bool stale;
@@ -160,15 +163,19 @@ internal sealed class SegmentCaster
             return 0;
         }
 
-        nearCount = 0;
+        near.Clear();
         GatherMoving(min, max, filter);
         bool gathered = GatherStill(min, max, filter);
-        if (gathered && nearCount == 0)
+        if (gathered && near.Count == 0)
         {
             return 0; // nothing lies anywhere near the batch
         }
 
-        ReadOnlySpan<ShapeBox> candidates = near.AsSpan(0, nearCount);
+        if (nearSlots.Length < near.Count)
+        {
+            Array.Resize(ref nearSlots, near.Capacity);
+        }
+
         int found = 0;
         for (int i = 0; i < from.Length; i++)
         {
@@ -181,7 +188,7 @@ internal sealed class SegmentCaster
 
             Vector3 end = origin + step;
             var probe = new Probe(origin, step, Vector3.MinNative(origin, end), Vector3.MaxNative(origin, end));
-            TestAll(candidates, ref probe);
+            TestNear(ref probe);
             if (!gathered)
             {
                 WalkGrid(ref probe, filter);
@@ -277,32 +284,21 @@ internal sealed class SegmentCaster
             int slot = touching[i];
             if (filter.Accepts(shapes[set.ShapeAt(slot)].Collider))
             {
-                AddNear(set[slot]);
+                near.Add(set[slot]);
             }
         }
 
         return found >= 0;
     }
 
-    private void AddNear(in ShapeBox box)
+    /// <summary>Tests the batch's candidates, which the filter accepts, whose boxes the segment's box touches.</summary>
+    private void TestNear(ref Probe probe)
     {
-        if (nearCount == near.Length)
+        int found = near.Touching(probe.Min, probe.Max, nearSlots);
+        for (int i = 0; i < found; i++)
         {
-            Array.Resize(ref near, near.Length * 2);
-        }
-
-        near[nearCount++] = box;
-    }
-
-    /// <summary>Tests the shapes of <paramref name="boxes"/>, which the filter accepts, whose boxes the segment's box touches.</summary>
-    private void TestAll(ReadOnlySpan<ShapeBox> boxes, ref Probe probe)
-    {
-        foreach (ref readonly ShapeBox box in boxes)
-        {
-            if (box.Overlaps(probe.Min, probe.Max))
-            {
-                Hit(ref shapes[box.Shape], box.Shape, ref probe);
-            }
+            int shape = near.ShapeAt(nearSlots[i]);
+            Hit(ref shapes[shape], shape, ref probe);
         }
     }
 
