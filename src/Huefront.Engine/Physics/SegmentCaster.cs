@@ -154,7 +154,7 @@ internal sealed class SegmentCaster
         }
 
         hits = hits[..from.Length];
-        hits.Clear();
+        ClearStale(hits);
 
         // The shapes near the whole batch are found once: a spray's particles fly close together, and most of a
         // batch is in the air, where its few candidates' boxes turn it away at once.
@@ -203,6 +203,21 @@ internal sealed class SegmentCaster
         }
 
         return found;
+    }
+
+    /// <summary>
+    /// Empties the slots that still hold a hit. A particle system hands its slots in empty (the particles that hit are
+    /// gone), so this reads one reference a slot and writes nothing, where clearing them all would write every one.
+    /// </summary>
+    private static void ClearStale(Span<SegmentHit> hits)
+    {
+        for (int i = 0; i < hits.Length; i++)
+        {
+            if (hits[i].Collider != null)
+            {
+                hits[i] = default;
+            }
+        }
     }
 
     /// <summary>Short of 1e-12 or not finite, a segment hits nothing (x - x is zero for finite x only).</summary>
