@@ -382,6 +382,11 @@ internal sealed class SegmentCaster
         }
 
         grid.Build(shapes.AsSpan(0, shapeCount));
+        if (touching.Length < grid.Members.Capacity)
+        {
+            Array.Resize(ref touching, grid.Members.Capacity); // room to list every still shape, made with the grid
+        }
+
         built = true;
         stale = false;
         churn = 0;
