@@ -14,8 +14,9 @@ namespace Huefront.Game.camera;
 /// </summary>
 public sealed partial class MyCamSwitcher : Behaviour
 {
-    // The animator's state names, made once: a camera zone crossed mid-match then costs no new string.
-    private static readonly Dictionary<CamStates, string> StateNames = Enum.GetValues<CamStates>().ToDictionary(s => s, s => s.ToString());
+    // The animator's state names and their ids, made once: a camera zone crossed mid-match then costs no new string, and
+    // the animator has met every name before the first switch, so that it does not record one then.
+    private static readonly Dictionary<CamStates, int> StateIds = Enum.GetValues<CamStates>().ToDictionary(s => s, s => Animator.StringToHash(s.ToString()));
 
     /// <summary>Seconds the main camera stays on another target before it comes back to the player.</summary>
     public const float TurnBackDelay = 3.5f;
@@ -89,7 +90,14 @@ public sealed partial class MyCamSwitcher : Behaviour
             return;
         }
 
-        _animator.Play(StateNames.TryGetValue(newState, out string? name) ? name : newState.ToString());
+        if (StateIds.TryGetValue(newState, out int id))
+        {
+            _animator.Play(id);
+        }
+        else
+        {
+            _animator.Play(newState.ToString());
+        }
     }
 
     /// <summary>Stops input and puts the end camera on <paramref name="target"/>, which it then follows.</summary>
