@@ -14,9 +14,9 @@ namespace Huefront.Game.camera;
 /// </summary>
 public sealed partial class MyCamSwitcher : Behaviour
 {
-    // The animator's state names and their ids, made once: a camera zone crossed mid-match then costs no new string, and
-    // the animator has met every name before the first switch, so that it does not record one then.
-    private static readonly Dictionary<CamStates, int> StateIds = Enum.GetValues<CamStates>().ToDictionary(s => s, s => Animator.StringToHash(s.ToString()));
+    // The animator's state ids by camera state, made once: a camera zone crossed mid-match then costs no new string, and
+    // an array rather than a table keyed by the states, whose first lookup would make the states' comparer.
+    private static readonly int[] StateIds = MakeStateIds();
 
     /// <summary>Seconds the main camera stays on another target before it comes back to the player.</summary>
     public const float TurnBackDelay = 3.5f;
@@ -90,9 +90,10 @@ public sealed partial class MyCamSwitcher : Behaviour
             return;
         }
 
-        if (StateIds.TryGetValue(newState, out int id))
+        int index = (int)newState;
+        if (index >= 0 && index < StateIds.Length)
         {
-            _animator.Play(id);
+            _animator.Play(StateIds[index]);
         }
         else
         {
@@ -163,5 +164,17 @@ public sealed partial class MyCamSwitcher : Behaviour
         {
             mainVirtualCam.Follow = target;
         }
+    }
+
+    private static int[] MakeStateIds()
+    {
+        CamStates[] states = Enum.GetValues<CamStates>();
+        int[] ids = new int[states.Max(s => (int)s) + 1];
+        foreach (CamStates s in states)
+        {
+            ids[(int)s] = Animator.StringToHash(s.ToString());
+        }
+
+        return ids;
     }
 }
