@@ -370,6 +370,14 @@ public sealed partial class PaintableGroup : Behaviour
     {
         // As a task started by the ending would, this one looks from the frame after the ending's start on.
         yield return _rankingMayStart ??= new WaitUntil(() => _endingStartedFrame >= 0 && Time.FrameCount > _endingStartedFrame && canWeCheck);
+
+        // A group switched off and on again (a behaviour's coroutines outlive that) has a second task waiting: the
+        // first one ranks, and the reversal happens once.
+        if (levelEndRankingColorPercentages != null)
+        {
+            yield break;
+        }
+
         _ranking.Clear();
         _ranking.AddRange(ColorPercentages);
         ColorRanking.SortByPixelCount(_ranking);
