@@ -36,7 +36,11 @@ public readonly record struct LogEntry(LogType Type, string Message, object? Con
     public string Message
     {
         get => prefix == null ? message : prefix + number.ToString();
-        init => message = value;
+        init
+        {
+            message = value;
+            prefix = null;
+        }
     }
 
     /// <summary>Writes the text into <paramref name="destination"/> without making a string; false when it does not fit.</summary>
