@@ -371,8 +371,8 @@ public sealed partial class PaintableGroup : Behaviour
         // As a task started by the ending would, this one looks from the frame after the ending's start on.
         yield return _rankingMayStart ??= new WaitUntil(() => _endingStartedFrame >= 0 && Time.FrameCount > _endingStartedFrame && canWeCheck);
 
-        // A group switched off and on again (a behaviour's coroutines outlive that) has a second task waiting: the
-        // first one ranks, and the reversal happens once.
+        // A group disabled and enabled again (its tasks outlive that, unlike a switch-off of its object) has a second task
+        // waiting: the first one ranks, and the reversal happens once.
         if (levelEndRankingColorPercentages != null)
         {
             yield break;

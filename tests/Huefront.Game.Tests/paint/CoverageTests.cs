@@ -132,7 +132,7 @@ public sealed class CoverageTests : RuntimeFixture
     }
 
     [Fact]
-    public void A_group_switched_off_and_on_in_play_still_ranks_once_first_place_first()
+    public void A_group_disabled_and_enabled_in_play_still_ranks_once_first_place_first()
     {
         CoverageRig rig = Build(1, 1f);
         Runtime.Step(Frame);
