@@ -220,12 +220,15 @@ internal sealed class PhysicsScene : IDisposable
                 continue;
             }
 
+            // A rebuild places the body itself.
             if (c.Transform.LossyScale != c.BuiltScale)
             {
                 Rebuild(c);
             }
-
-            Place(c);
+            else
+            {
+                Place(c);
+            }
         }
 
         moved.Clear();
@@ -260,7 +263,17 @@ internal sealed class PhysicsScene : IDisposable
     public void Place(Collider c)
     {
         c.GetWorldPose(out Vector3 position, out Quaternion rotation);
-        SetBodyPose(c, position, rotation);
+        if (StaysPut(c.Body!, position, rotation))
+        {
+            // A character turned about its upright capsule, or a transform set again to where it was: the tree and the
+            // particle casts hold it already. What sleeps against it is still woken, as after any placing.
+            sleepers.Touched(c);
+        }
+        else
+        {
+            SetBodyPose(c, position, rotation);
+        }
+
         c.RememberPlacement();
     }
 
@@ -667,6 +680,10 @@ internal sealed class PhysicsScene : IDisposable
     // The tree keeps every box a tenth of a unit larger than its shape, so the floor under a character is a candidate
     // of every query about it; the shape's own box rules such candidates out before the costly exact test.
     private static bool Near(RigidBodyShape shape, in JBoundingBox box) => !JBoundingBox.Disjoint(shape.WorldBoundingBox, box);
+
+    // Only a static body: the setters of a moving one also wake it and drop its contacts, which a caller may rely on.
+    private static bool StaysPut(RigidBody body, Vector3 position, Quaternion rotation) =>
+        body.MotionType == MotionType.Static && body.Position == position.ToJ() && body.Orientation == rotation.ToJ();
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
