@@ -10,7 +10,7 @@ namespace Huefront.Engine.Physics;
 internal struct LooseBox
 {
     /// <summary>How far the kept box reaches past the shape on each side when it is made.</summary>
-    public const float Margin = 1f;
+    public const float Margin = 0.25f;
 
     private JBoundingBox box;
     private bool made;
