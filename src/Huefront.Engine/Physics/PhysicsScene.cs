@@ -387,9 +387,9 @@ internal sealed class PhysicsScene : IDisposable
     /// <summary>
     /// For each segment from <c>from[i]</c> to <c>from[i] + steps[i]</c> the hit that <see cref="Raycast"/> gives over
     /// the step's length (its end excluded), into <c>hits[i]</c>, found without the library's tree walk. Particles
-    /// cast all their steps of an update at once.
+    /// cast all their steps of an update at once. Returns how many segments hit.
     /// </summary>
-    public void CastSegments(ReadOnlySpan<Vector3> from, ReadOnlySpan<Vector3> steps, in QueryFilter query, Span<SegmentHit> hits)
+    public int CastSegments(ReadOnlySpan<Vector3> from, ReadOnlySpan<Vector3> steps, in QueryFilter query, Span<SegmentHit> hits)
     {
         if (steps.Length != from.Length || hits.Length < from.Length)
         {
@@ -397,7 +397,7 @@ internal sealed class PhysicsScene : IDisposable
         }
 
         SyncIfNeeded();
-        segments.Cast(colliders, from, steps, query, hits);
+        return segments.Cast(colliders, from, steps, query, hits);
     }
 
     /// <summary>Writes the colliders that touch a sphere into <paramref name="results"/> and returns how many.</summary>
