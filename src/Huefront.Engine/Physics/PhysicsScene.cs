@@ -186,9 +186,11 @@ internal sealed class PhysicsScene : IDisposable
 
         c.Body.ClearShapes();
         c.Shapes.Clear();
-        BuildShapes(c);
         // A new centre moves the body too; otherwise a rigid body would write its old centre back to the transform.
+        // Placed while it has no shapes, the new ones go into the tree once, where they belong (a crate that pops in
+        // rebuilds every piece each frame).
         Place(c);
+        BuildShapes(c);
         segments.Reshaped(c);
         c.AttachedRigidbody?.ApplyMotion();
     }
