@@ -25,9 +25,18 @@ public sealed class BoxCollider : Collider
 
     internal override Vector3 LocalCentre => center;
 
-    internal override void CreateShapes(List<RigidBodyShape> shapes, Vector3 scale)
+    internal override void CreateShapes(List<RigidBodyShape> shapes, Vector3 scale) => shapes.Add(new BoxShape(ScaledSize(scale).ToJ()));
+
+    internal override bool ResizeShapes(Vector3 scale)
     {
-        Vector3 s = Vector3.Max(PhysicsConvert.Abs(size * scale), new Vector3(PhysicsScene.MinimumExtent));
-        shapes.Add(new BoxShape(s.ToJ()));
+        if (Shapes.Count != 1 || Shapes[0] is not BoxShape box)
+        {
+            return false;
+        }
+
+        box.Size = ScaledSize(scale).ToJ();
+        return true;
     }
+
+    private Vector3 ScaledSize(Vector3 scale) => Vector3.Max(PhysicsConvert.Abs(size * scale), new Vector3(PhysicsScene.MinimumExtent));
 }

@@ -112,6 +112,9 @@ public abstract class Collider : Behaviour
     /// <summary>Makes the shapes for a body placed at the world centre with the object's rotation, at world scale <paramref name="scale"/>.</summary>
     internal abstract void CreateShapes(List<RigidBodyShape> shapes, Vector3 scale);
 
+    /// <summary>Gives the shapes on the body the size for world scale <paramref name="scale"/> in place; false when they are to be made anew.</summary>
+    internal virtual bool ResizeShapes(Vector3 scale) => false;
+
     /// <summary>Where the body sits: the centre in world space and the object's rotation.</summary>
     internal virtual void GetWorldPose(out Vector3 position, out Quaternion rotation)
     {

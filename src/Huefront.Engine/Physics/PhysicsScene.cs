@@ -195,6 +195,32 @@ internal sealed class PhysicsScene : IDisposable
         c.AttachedRigidbody?.ApplyMotion();
     }
 
+    // A crate that pops in scales its box and every piece each frame: shapes that can take the new size in place keep
+    // their place in the tree and move in it once, instead of leaving it and joining it anew.
+    private void Rescale(Collider c)
+    {
+        Vector3 scale = c.Transform.LossyScale;
+        if (!c.ResizeShapes(scale))
+        {
+            Rebuild(c);
+            return;
+        }
+
+        c.BuiltScale = scale;
+        if (c.CanBeMovedByRigidbody)
+        {
+            // As attaching the shapes works it out.
+            c.Body!.SetMassInertia();
+        }
+
+        // Even where it stays put, the tree gets the shapes' new boxes.
+        c.GetWorldPose(out Vector3 position, out Quaternion rotation);
+        SetBodyPose(c, position, rotation);
+        c.RememberPlacement();
+        segments.Reshaped(c);
+        c.AttachedRigidbody?.ApplyMotion();
+    }
+
     public void AddRigidbody(Rigidbody rb)
     {
         if (!rigidbodies.Contains(rb))
@@ -222,10 +248,10 @@ internal sealed class PhysicsScene : IDisposable
                 continue;
             }
 
-            // A rebuild places the body itself.
+            // A new scale places the body itself.
             if (c.Transform.LossyScale != c.BuiltScale)
             {
-                Rebuild(c);
+                Rescale(c);
             }
             else
             {
