@@ -653,15 +653,8 @@ internal sealed class PhysicsScene : IDisposable
     public void GatherNear(Collider self, in JBoundingBox box)
     {
         gathered.Clear();
-        foreach (IDynamicTreeProxy proxy in QueryBox(box))
-        {
-            if (proxy is RigidBodyShape { RigidBody.Tag: Collider c } shape && BlocksCapsule(shape, c, self))
-            {
-                gathered.Add(proxy);
-            }
-        }
-
-        candidates.Clear();
+        var sink = new BlockerSink(gathered, self);
+        World.DynamicTree.Query(ref sink, box);
         gatheredBox = box;
         gatheredFor = self;
     }
@@ -741,6 +734,18 @@ internal sealed class PhysicsScene : IDisposable
     private readonly struct ListSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
     {
         public void Add(in IDynamicTreeProxy item) => list.Add(item);
+    }
+
+    /// <summary>Collects, in the tree's order, only the proxies that can block a capsule query of <c>self</c>.</summary>
+    private readonly struct BlockerSink(List<IDynamicTreeProxy> list, Collider self) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (item is RigidBodyShape { RigidBody.Tag: Collider c } shape && BlocksCapsule(shape, c, self))
+            {
+                list.Add(item);
+            }
+        }
     }
 
     /// <summary>Keeps the solver away from pairs with a trigger: triggers report contacts but never push.</summary>
