@@ -93,11 +93,20 @@ internal readonly struct TileMap
         float farthest = 0;
         foreach (CachedFragment f in fragments)
         {
-            Vector3 predicted = origin + ((f.X - x0) * stepX) + ((f.Y - y0) * stepY);
-            farthest = MathF.Max(farthest, Vector3.DistanceSquared(f.World, predicted));
+            farthest = MathF.Max(farthest, SquaredStrayOf(f, x0, y0));
         }
 
-        return new TileMap(origin, stepX, stepY, normal, inverseXX, inverseXY, inverseYY, MathF.Sqrt(farthest));
+        return WithStray(MathF.Sqrt(farthest));
+    }
+
+    /// <summary>The same map, straying as far as <paramref name="distance"/>.</summary>
+    public TileMap WithStray(float distance) => new(origin, stepX, stepY, normal, inverseXX, inverseXY, inverseYY, distance);
+
+    /// <summary>The squared distance of fragment <paramref name="f"/> from where the map puts its texel (texel coordinates taken from <paramref name="x0"/>, <paramref name="y0"/>).</summary>
+    public float SquaredStrayOf(in CachedFragment f, int x0, int y0)
+    {
+        Vector3 predicted = origin + ((f.X - x0) * stepX) + ((f.Y - y0) * stepY);
+        return Vector3.DistanceSquared(f.World, predicted);
     }
 
     /// <summary>How far the fragments may stray from the map, in world units.</summary>
