@@ -45,12 +45,9 @@ internal sealed class RasterCache
     private Vector3[] tileMax = [];
     private bool[] tileCovered = [];
     private bool coversTarget;
-    private RectInt[] blockArea = [];
-    private TileMap[] blockMap = [];
-    private Vector3[] blockMin = [];
-    private Vector3[] blockMax = [];
-    private int[] blockStart = [];
+    private Block[] blocks = [];
     private int blockCount;
+    private bool hasTiles;
     private Vector3 meshMin;
     private Vector3 meshMax;
     private int[] next = [];
@@ -155,32 +152,33 @@ internal sealed class RasterCache
         TexelBounds written;
         for (int b = 0; b < blockCount; b++)
         {
-            if (bounded && SqrDistance(blockMin[b], blockMax[b], centre) > reach)
+            ref readonly Block block = ref blocks[b];
+            if (bounded && SqrDistance(block.Min, block.Max, centre) > reach)
             {
                 continue;
             }
 
             written = default;
-            RectInt area = blockArea[b];
-            if (program.TryGetConstantTexel(blockMin[b], blockMax[b], out Color32 constant))
+            if (program.TryGetConstantTexel(block.Min, block.Max, out Color32 constant))
             {
-                FillRows(area, constant, texels);
-                written.Add(area);
+                FillRows(block.Area, constant, texels);
+                written.Add(block.Area);
             }
             else if (bounded)
             {
-                ShadeUnder(program, b, centre, radius, texels, ref written);
+                ShadeUnder(program, block, centre, radius, texels, ref written);
             }
             else
             {
-                program.FragmentRun(fragments.AsSpan(blockStart[b], area.Width * area.Height), blockMin[b], blockMax[b], area, texels, width, height, ref written);
+                program.FragmentRun(fragments.AsSpan(block.Start, block.Area.Width * block.Area.Height), block.Min, block.Max, block.Area, texels, width, height, ref written);
             }
 
             patches.Add(written.Rect);
         }
 
-        int groupsX = GroupsAcross(tilesAcross);
-        for (int g = 0; g < groupMin.Length; g++)
+        // A mesh made of blocks alone (a floor, a box) has nothing more to visit.
+        int groupsX = GroupsAcross(tilesAcross), groupCount = hasTiles ? groupMin.Length : 0;
+        for (int g = 0; g < groupCount; g++)
         {
             if (bounded && SqrDistance(groupMin[g], groupMax[g], centre) > reach)
             {
@@ -222,10 +220,10 @@ internal sealed class RasterCache
 
     // The texels of a block that lie under the sphere, found from the block's map, go to the fragment stage a row at
     // a time; where the shader writes one texel throughout a core, the texels surely inside it are just set.
-    private void ShadeUnder(SoftwareShader program, int block, Vector3 centre, float radius, Span<Color32> texels, ref TexelBounds written)
+    private void ShadeUnder(SoftwareShader program, in Block block, Vector3 centre, float radius, Span<Color32> texels, ref TexelBounds written)
     {
-        RectInt area = blockArea[block];
-        ref readonly TileMap map = ref blockMap[block];
+        RectInt area = block.Area;
+        ref readonly TileMap map = ref block.Map;
         StrokeOnTile at = map.Locate(centre, radius);
         if (!map.TryFootprint(at, radius, area.Width, area.Height, out RectInt local))
         {
@@ -242,7 +240,7 @@ internal sealed class RasterCache
 
             x0 = Math.Max(x0, local.X);
             x1 = Math.Min(x1, local.XMax - 1);
-            int first = blockStart[block] + (y * area.Width);
+            int first = block.Start + (y * area.Width);
             if (!hasCore || !map.TrySpan(at, y, core, inward: true, area.Width, out int c0, out int c1) || c0 > x1 || c1 < x0)
             {
                 RunRow(program, block, first, x0, x1, texels, ref written);
@@ -260,11 +258,11 @@ internal sealed class RasterCache
     }
 
     // Columns x0 to x1 of a block's row, whose fragments start at first, through the fragment stage in one call.
-    private void RunRow(SoftwareShader program, int block, int first, int x0, int x1, Span<Color32> texels, ref TexelBounds written)
+    private void RunRow(SoftwareShader program, in Block block, int first, int x0, int x1, Span<Color32> texels, ref TexelBounds written)
     {
         if (x0 <= x1)
         {
-            program.FragmentRun(fragments.AsSpan(first + x0, x1 - x0 + 1), blockMin[block], blockMax[block], blockArea[block], texels, width, height, ref written);
+            program.FragmentRun(fragments.AsSpan(first + x0, x1 - x0 + 1), block.Min, block.Max, block.Area, texels, width, height, ref written);
         }
     }
 
@@ -384,19 +382,12 @@ internal sealed class RasterCache
 
     private void AddBlock(RectInt area, in TileMap map)
     {
-        if (blockCount == blockArea.Length)
+        if (blockCount == blocks.Length)
         {
-            int grown = Math.Max(4, blockCount * 2);
-            Array.Resize(ref blockArea, grown);
-            Array.Resize(ref blockMap, grown);
-            Array.Resize(ref blockMin, grown);
-            Array.Resize(ref blockMax, grown);
-            Array.Resize(ref blockStart, grown);
+            Array.Resize(ref blocks, Math.Max(4, blockCount * 2));
         }
 
-        blockArea[blockCount] = area;
-        blockMap[blockCount] = map;
-        blockCount++;
+        blocks[blockCount++] = new Block { Area = area, Map = map };
         for (int y = area.Y; y < area.YMax; y++)
         {
             Array.Fill(inBlock, true, (y * width) + area.X, area.Width);
@@ -424,8 +415,9 @@ internal sealed class RasterCache
         int laid = 0;
         for (int b = 0; b < blockCount; b++)
         {
-            RectInt area = blockArea[b];
-            blockStart[b] = laid;
+            ref Block block = ref blocks[b];
+            RectInt area = block.Area;
+            block.Start = laid;
             Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
             for (int y = area.Y; y < area.YMax; y++)
             {
@@ -438,9 +430,11 @@ internal sealed class RasterCache
                 }
             }
 
-            blockMin[b] = min;
-            blockMax[b] = max;
+            block.Min = min;
+            block.Max = max;
         }
+
+        hasTiles = laid < collected.Length;
 
         int tileCount = tilesAcross * tilesDown;
         // A surface that moves is rasterised again at every stroke after a move; its arrays keep their sizes and are reused.
@@ -615,6 +609,16 @@ internal sealed class RasterCache
     {
         Vector3 d = Vector3.Max(Vector3.Zero, Vector3.Max(min - p, p - max));
         return d.LengthSquared();
+    }
+
+    // A block as a draw reads it: its box first, for the sphere test.
+    private struct Block
+    {
+        public Vector3 Min;
+        public Vector3 Max;
+        public RectInt Area;
+        public int Start;
+        public TileMap Map;
     }
 
     private readonly struct Collector : IFragmentSink
