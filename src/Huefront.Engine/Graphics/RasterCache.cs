@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Huefront.Engine.Graphics;
 
@@ -231,6 +232,7 @@ internal sealed class RasterCache
         }
 
         bool hasCore = program.TryGetConstantCore(out float core, out Color32 coreTexel);
+        uint coreWord = Unsafe.BitCast<Color32, uint>(coreTexel);
         for (int y = local.Y; y < local.YMax; y++)
         {
             if (!map.TrySpan(at, y, radius, inward: false, area.Width, out int x0, out int x1))
@@ -251,10 +253,26 @@ internal sealed class RasterCache
             c1 = Math.Min(c1, x1);
             RunRow(program, block, first, x0, c0 - 1, texels, ref written);
             int texelRow = area.Y + y, left = area.X;
-            texels.Slice((texelRow * width) + left + c0, c1 - c0 + 1).Fill(coreTexel);
-            written.Add(RectInt.FromMinMax(left + c0, texelRow, left + c1 + 1, texelRow + 1));
+            FillCore(texels.Slice((texelRow * width) + left + c0, c1 - c0 + 1), coreWord, left + c0, texelRow, ref written);
             RunRow(program, block, first, c1 + 1, x1, texels, ref written);
         }
+    }
+
+    // Sprays go over their own paint again and again: only the stretch of a core's row that does not hold the
+    // texel yet is written and recorded, so that a row that holds it throughout leaves the copy and the island growth
+    // after the stroke nothing to redo.
+    private static void FillCore(Span<Color32> span, uint texel, int x, int y, ref TexelBounds written)
+    {
+        ReadOnlySpan<uint> words = MemoryMarshal.Cast<Color32, uint>(span);
+        int from = words.IndexOfAnyExcept(texel);
+        if (from < 0)
+        {
+            return;
+        }
+
+        int to = words.LastIndexOfAnyExcept(texel);
+        span[from..(to + 1)].Fill(Unsafe.BitCast<uint, Color32>(texel));
+        written.Add(RectInt.FromMinMax(x + from, y, x + to + 1, y + 1));
     }
 
     // Columns x0 to x1 of a block's row, whose fragments start at first, through the fragment stage in one call.
