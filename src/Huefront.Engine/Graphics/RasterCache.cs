@@ -233,46 +233,61 @@ internal sealed class RasterCache
 
         bool hasCore = program.TryGetConstantCore(out float core, out Color32 coreTexel);
         uint coreWord = Unsafe.BitCast<Color32, uint>(coreTexel);
+        int left = area.X, fromRow = area.Y, first = block.Start;
+        int filledX0 = int.MaxValue, filledX1 = -1, filledY0 = int.MaxValue, filledY1 = -1;
         for (int y = local.Y; y < local.YMax; y++)
         {
-            if (!map.TrySpan(at, y, radius, inward: false, area.Width, out int x0, out int x1))
+            if (!map.TrySpans(at, y, radius, hasCore ? core : 0f, area.Width, out int x0, out int x1, out int c0, out int c1))
             {
                 continue;
             }
 
             x0 = Math.Max(x0, local.X);
             x1 = Math.Min(x1, local.XMax - 1);
-            int first = block.Start + (y * area.Width);
-            if (!hasCore || !map.TrySpan(at, y, core, inward: true, area.Width, out int c0, out int c1) || c0 > x1 || c1 < x0)
+            int rowStart = first + (y * area.Width);
+            c0 = Math.Max(c0, x0);
+            c1 = Math.Min(c1, x1);
+            if (c0 > c1)
             {
-                RunRow(program, block, first, x0, x1, texels, ref written);
+                RunRow(program, block, rowStart, x0, x1, texels, ref written);
                 continue;
             }
 
-            c0 = Math.Max(c0, x0);
-            c1 = Math.Min(c1, x1);
-            RunRow(program, block, first, x0, c0 - 1, texels, ref written);
-            int texelRow = area.Y + y, left = area.X;
-            FillCore(texels.Slice((texelRow * width) + left + c0, c1 - c0 + 1), coreWord, left + c0, texelRow, ref written);
-            RunRow(program, block, first, c1 + 1, x1, texels, ref written);
+            RunRow(program, block, rowStart, x0, c0 - 1, texels, ref written);
+            int texelRow = fromRow + y;
+            if (FillCore(texels.Slice((texelRow * width) + left + c0, c1 - c0 + 1), coreWord, out int from, out int to))
+            {
+                filledX0 = Math.Min(filledX0, left + c0 + from);
+                filledX1 = Math.Max(filledX1, left + c0 + to);
+                filledY0 = Math.Min(filledY0, texelRow);
+                filledY1 = texelRow;
+            }
+
+            RunRow(program, block, rowStart, c1 + 1, x1, texels, ref written);
+        }
+
+        if (filledX1 >= 0)
+        {
+            written.Add(RectInt.FromMinMax(filledX0, filledY0, filledX1 + 1, filledY1 + 1));
         }
     }
 
     // Sprays go over their own paint again and again: only the stretch of a core's row that does not hold the
     // texel yet is written and recorded, so that a row that holds it throughout leaves the copy and the island growth
     // after the stroke nothing to redo.
-    private static void FillCore(Span<Color32> span, uint texel, int x, int y, ref TexelBounds written)
+    private static bool FillCore(Span<Color32> span, uint texel, out int from, out int to)
     {
         ReadOnlySpan<uint> words = MemoryMarshal.Cast<Color32, uint>(span);
-        int from = words.IndexOfAnyExcept(texel);
+        from = words.IndexOfAnyExcept(texel);
         if (from < 0)
         {
-            return;
+            to = -1;
+            return false;
         }
 
-        int to = words.LastIndexOfAnyExcept(texel);
+        to = words.LastIndexOfAnyExcept(texel);
         span[from..(to + 1)].Fill(Unsafe.BitCast<uint, Color32>(texel));
-        written.Add(RectInt.FromMinMax(x + from, y, x + to + 1, y + 1));
+        return true;
     }
 
     // Columns x0 to x1 of a block's row, whose fragments start at first, through the fragment stage in one call.
