@@ -10,7 +10,8 @@ namespace Huefront.Bench;
 /// <summary>
 /// Particle update with collisions: 600 live particles over a small arena of 20 boxes, plus one character
 /// controller move, and the particles' segment cast against the library's ray cast on the same segments. Prints one
-/// line: <c>particles: frame_us=... alloc_bytes_per_frame=... controller_move_us=... segment_cast_ns=... library_ray_ns=...</c>.
+/// line: <c>particles: frame_us=... alloc_bytes_per_frame=... controller_move_us=... segment_cast_ns=... library_ray_ns=...
+/// spray_frame_us=...</c>, the last from <see cref="SprayArena"/>: a frame of three standard sprays as a match has them.
 /// </summary>
 public static class ParticlesBench
 {
@@ -61,10 +62,12 @@ public static class ParticlesBench
         double moveUs = moveClock.Elapsed.TotalMicroseconds / moves;
 
         (double segmentNs, double libraryNs, int segments) = CompareCasts(emitters);
+        Runtime.Reset();
+        (double sprayUs, double sprayParticles, double sprayHits) = SprayArena.Measure(frames);
 
         Console.WriteLine($"# {live} live particles at the start of measuring, {frames} frames; casts timed on {segments} particle steps");
-        Console.WriteLine(FormattableString.Invariant($"particles: frame_us={frameUs:F1} alloc_bytes_per_frame={allocPerFrame} controller_move_us={moveUs:F2} segment_cast_ns={segmentNs:F0} library_ray_ns={libraryNs:F0}"));
-        Runtime.Reset();
+        Console.WriteLine(FormattableString.Invariant($"# three standard sprays over tiles and walls: {sprayParticles:F0} live particles and {sprayHits:F2} hits a frame"));
+        Console.WriteLine(FormattableString.Invariant($"particles: frame_us={frameUs:F1} alloc_bytes_per_frame={allocPerFrame} controller_move_us={moveUs:F2} segment_cast_ns={segmentNs:F0} library_ray_ns={libraryNs:F0} spray_frame_us={sprayUs:F2}"));
         return 0;
     }
 
@@ -200,7 +203,8 @@ public static class ParticlesBench
         return cc;
     }
 
-    private static void Box(Vector3 position, Vector3 size)
+    /// <summary>A box collider of <paramref name="size"/> standing at <paramref name="position"/>.</summary>
+    internal static void Box(Vector3 position, Vector3 size)
     {
         var go = new GameObject("Box");
         go.Transform.Position = position;
@@ -208,15 +212,17 @@ public static class ParticlesBench
     }
 
     /// <summary>Reads every collision event, as a paint component would.</summary>
-    private sealed class HitCounter : Behaviour
+    internal sealed class HitCounter : Behaviour
     {
         private readonly List<ParticleCollisionEvent> events = [];
         private ParticleSystem? system;
 
+        /// <summary>The collision events read so far.</summary>
         public int Hits { get; private set; }
 
         protected override void Awake() => system = GetComponent<ParticleSystem>();
 
+        /// <summary>Reads the events of the hit on <paramref name="other"/>.</summary>
         public override void OnParticleCollision(GameObject other) => Hits += system!.GetCollisionEvents(other, events);
     }
 }

@@ -8,7 +8,7 @@ public static class Program
     [
         ("runtime", "one engine frame with 1,000 updating behaviours, and bytes allocated per frame", RuntimeBenchmark.Run),
         ("match", "a whole default match of the first level, headless: speed against real time, bytes per frame", MatchBenchmark.Run),
-        ("particles", "600 colliding paint particles over an arena, and one character controller move", args => ParticlesBench.Run(args)),
+        ("particles", "600 colliding paint particles over an arena, one character controller move, and three standard sprays as a match has them", args => ParticlesBench.Run(args)),
         ("season", "bot matches headless, level after level: the bot's win rate and each colour's mean share (--matches N --seed S)", SeasonBenchmark.Run),
         ("brush", "small strokes on a 128 x 128 surface, fast path against whole-texture passes; one clearing stroke", BrushBench.Run),
         ("navigation", "the largest arena's navigation mesh build, path queries, and a frame of three walking agents", NavigationBench.Run),

@@ -239,8 +239,8 @@ public sealed class Animator : Behaviour
 
             layer.NormalizedTime = after;
             layer.TransitionLeft = MathF.Max(0f, layer.TransitionLeft - MathF.Abs(dt));
-            AnimatorStateTransition? taken = Due(layer.Layer.AnyStateTransitions, state, before, after)
-                ?? Due(state.Transitions, state, before, after);
+            AnimatorStateTransition? taken = Due(layer.Layer.AnyStateTransitionSpan, state, before, after)
+                ?? Due(state.TransitionSpan, state, before, after);
             if (taken != null)
             {
                 Take(layer, taken);
@@ -311,9 +311,9 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private AnimatorStateTransition? Due(IReadOnlyList<AnimatorStateTransition> transitions, AnimatorState current, float before, float after)
+    private AnimatorStateTransition? Due(ReadOnlySpan<AnimatorStateTransition> transitions, AnimatorState current, float before, float after)
     {
-        for (int i = 0; i < transitions.Count; i++)
+        for (int i = 0; i < transitions.Length; i++)
         {
             AnimatorStateTransition t = transitions[i];
             if (t.Source == null && t.Destination == current && !t.CanTransitionToSelf)
@@ -332,10 +332,10 @@ public sealed class Animator : Behaviour
 
     private bool ConditionsHold(AnimatorStateTransition t)
     {
-        IReadOnlyList<AnimatorCondition> conditions = t.Conditions;
-        for (int i = 0; i < conditions.Count; i++)
+        ReadOnlySpan<AnimatorCondition> conditions = t.ConditionSpan;
+        for (int i = 0; i < conditions.Length; i++)
         {
-            AnimatorCondition c = conditions[i];
+            ref readonly AnimatorCondition c = ref conditions[i];
             float v = values[ParameterIndex(c.ParameterHash)];
             bool holds = c.Mode switch
             {
@@ -374,8 +374,8 @@ public sealed class Animator : Behaviour
 
     private int ParameterIndex(int hash)
     {
-        IReadOnlyList<AnimatorControllerParameter> parameters = controller!.Parameters;
-        for (int i = 0; i < parameters.Count; i++)
+        ReadOnlySpan<AnimatorControllerParameter> parameters = controller!.ParameterSpan;
+        for (int i = 0; i < parameters.Length; i++)
         {
             if (parameters[i].NameHash == hash)
             {

@@ -18,6 +18,9 @@ public sealed class AnimatorController
     /// <summary>The parameters, in the order added.</summary>
     public IReadOnlyList<AnimatorControllerParameter> Parameters => parameters;
 
+    /// <summary>The parameters as a span, for the animators' tests every frame.</summary>
+    internal ReadOnlySpan<AnimatorControllerParameter> ParameterSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parameters);
+
     /// <summary>The layers; the first is the base layer.</summary>
     public IReadOnlyList<AnimatorControllerLayer> Layers => layers;
 

@@ -24,6 +24,9 @@ public sealed class AnimatorControllerLayer
     /// <summary>Transitions from any state, tried first, in order.</summary>
     public IReadOnlyList<AnimatorStateTransition> AnyStateTransitions => anyStateTransitions;
 
+    /// <summary>The transitions from any state as a span, for the animators' tests every frame.</summary>
+    internal ReadOnlySpan<AnimatorStateTransition> AnyStateTransitionSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(anyStateTransitions);
+
     /// <summary>The state the layer starts in: the first one added unless set.</summary>
     public AnimatorState? DefaultState { get; set; }
 

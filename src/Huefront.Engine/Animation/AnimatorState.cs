@@ -31,6 +31,9 @@ public sealed class AnimatorState
     /// <summary>The transitions that leave this state, tried in order after those from any state.</summary>
     public IReadOnlyList<AnimatorStateTransition> Transitions => transitions;
 
+    /// <summary>The transitions as a span, for the animators' tests every frame.</summary>
+    internal ReadOnlySpan<AnimatorStateTransition> TransitionSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transitions);
+
     /// <summary>Adds a transition to <paramref name="destination"/> (which must be in the same layer).</summary>
     public AnimatorStateTransition AddTransition(AnimatorState destination)
     {

@@ -24,6 +24,9 @@ public sealed class AnimatorStateTransition
     /// <summary>The tests that must all hold.</summary>
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
 
+    /// <summary>The tests as a span, for the animators' tests every frame.</summary>
+    internal ReadOnlySpan<AnimatorCondition> ConditionSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(conditions);
+
     /// <summary>Whether the source state must first reach <see cref="ExitTime"/>.</summary>
     public bool HasExitTime { get; private set; }
 

@@ -104,8 +104,9 @@ public sealed class ScriptedInputSource : IInputSource
         frame.PointerPosition = MousePosition;
         frame.TouchSupported = TouchSupported;
         frame.GamepadStick = GamepadStick;
-        Copy(buttons, frame.Buttons);
-        Copy(keys, frame.Keys);
+        // The edges are handed over once; what is held stays held until released.
+        buttons.HandOver(frame.Buttons);
+        keys.HandOver(frame.Keys);
         foreach (TouchSample finger in fingers)
         {
             frame.AddTouch(finger.FingerId, finger.Position, finger.Contact);
@@ -127,26 +128,6 @@ public sealed class ScriptedInputSource : IInputSource
             bank.SetHeld(index, false);
             bank.SetReleased(index);
         }
-    }
-
-    // The edges are handed over once; what is held stays held until released.
-    private static void Copy(SwitchSnapshot from, SwitchSnapshot to)
-    {
-        for (int i = 0; i < from.Count; i++)
-        {
-            to.SetHeld(i, from.IsHeld(i));
-            if (from.WasPressed(i))
-            {
-                to.SetPressed(i);
-            }
-
-            if (from.WasReleased(i))
-            {
-                to.SetReleased(i);
-            }
-        }
-
-        from.ClearEdges();
     }
 
     private int FingerIndex(int fingerId) => fingers.FindIndex(f => f.FingerId == fingerId);

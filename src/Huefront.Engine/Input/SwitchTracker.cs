@@ -7,29 +7,31 @@ namespace Huefront.Engine.Input;
 /// </summary>
 internal sealed class SwitchTracker(int count)
 {
-    private readonly bool[] held = new bool[count];
-    private readonly bool[] down = new bool[count];
-    private readonly bool[] up = new bool[count];
+    private readonly ulong[] held = new ulong[SwitchBits.Words(count)];
+    private readonly ulong[] down = new ulong[SwitchBits.Words(count)];
+    private readonly ulong[] up = new ulong[SwitchBits.Words(count)];
 
     /// <summary>True when switch <paramref name="index"/> is down.</summary>
-    public bool IsHeld(int index) => held[index];
+    public bool IsHeld(int index) => SwitchBits.Get(held, index);
 
     /// <summary>True when switch <paramref name="index"/> went down this frame.</summary>
-    public bool WentDown(int index) => down[index];
+    public bool WentDown(int index) => SwitchBits.Get(down, index);
 
     /// <summary>True when switch <paramref name="index"/> went up this frame.</summary>
-    public bool WentUp(int index) => up[index];
+    public bool WentUp(int index) => SwitchBits.Get(up, index);
 
     /// <summary>Takes the next frame's state from <paramref name="snapshot"/>.</summary>
     public void Update(SwitchSnapshot snapshot)
     {
-        for (int i = 0; i < held.Length; i++)
+        ReadOnlySpan<ulong> now = snapshot.Held;
+        ReadOnlySpan<ulong> pressed = snapshot.Pressed;
+        ReadOnlySpan<ulong> released = snapshot.Released;
+        for (int w = 0; w < held.Length; w++)
         {
-            bool was = held[i];
-            bool now = snapshot.IsHeld(i);
-            down[i] = snapshot.WasPressed(i) || (now && !was);
-            up[i] = snapshot.WasReleased(i) || (was && !now);
-            held[i] = now;
+            ulong was = held[w];
+            down[w] = pressed[w] | (now[w] & ~was);
+            up[w] = released[w] | (was & ~now[w]);
+            held[w] = now[w];
         }
     }
 

@@ -370,18 +370,20 @@ public sealed class ParticleSystem : Behaviour
     {
         if (!Collision.Enabled || count == 0)
         {
-            for (int i = 0; i < count; i++)
-            {
-                positions[i] += steps[i];
-            }
-
+            Advance();
             return;
         }
 
         // All steps of this update in one cast: the colliders cannot change in between.
         var filter = new QueryFilter(Collision.CollidesWith, false, Collision.IgnoreOwnRoot ? Transform.Root : null);
         int cast = count;
-        Physics.Physics.Scene.CastSegments(positions.AsSpan(0, cast), steps.AsSpan(0, cast), filter, hits.AsSpan(0, cast));
+        int hitCount = Physics.Physics.Scene.CastSegments(positions.AsSpan(0, cast), steps.AsSpan(0, cast), filter, hits.AsSpan(0, cast));
+        if (hitCount == 0)
+        {
+            Advance(); // most updates of a spray hit nothing: every particle takes its step
+            return;
+        }
+
         for (int i = 0; i < count; i++)
         {
             if (hits[i].Collider is { } collider)
@@ -395,6 +397,16 @@ public sealed class ParticleSystem : Behaviour
         }
 
         hits.AsSpan(count, cast - count).Clear(); // the removed particles' hits: hold no collider past this update
+    }
+
+    private void Advance()
+    {
+        Span<Vector3> at = positions.AsSpan(0, count);
+        ReadOnlySpan<Vector3> by = steps.AsSpan(0, count);
+        for (int i = 0; i < at.Length; i++)
+        {
+            at[i] += by[i];
+        }
     }
 
     private void AddEvent(GameObject other, in ParticleCollisionEvent collision)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Huefront.Engine.Physics;
 
@@ -25,9 +26,18 @@ public sealed class BoxCollider : Collider
 
     internal override Vector3 LocalCentre => center;
 
-    internal override void CreateShapes(List<RigidBodyShape> shapes, Vector3 scale)
+    internal override void CreateShapes(List<RigidBodyShape> shapes, Vector3 scale) => shapes.Add(new BoxShape(ShapeSize(scale)));
+
+    internal override bool ResizeShapes(List<RigidBodyShape> shapes, Vector3 scale)
     {
-        Vector3 s = Vector3.Max(PhysicsConvert.Abs(size * scale), new Vector3(PhysicsScene.MinimumExtent));
-        shapes.Add(new BoxShape(s.ToJ()));
+        if (shapes is not [BoxShape box])
+        {
+            return false;
+        }
+
+        box.Size = ShapeSize(scale);
+        return true;
     }
+
+    private JVector ShapeSize(Vector3 scale) => Vector3.Max(PhysicsConvert.Abs(size * scale), new Vector3(PhysicsScene.MinimumExtent)).ToJ();
 }

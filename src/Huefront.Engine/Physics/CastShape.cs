@@ -60,9 +60,6 @@ internal struct CastShape
     /// <summary>True when the body is moved by the physics step (a rigid body), not only by its transform.</summary>
     public bool OnMovingBody;
 
-    /// <summary>The query that last tested this shape, so that a shape in several cells is tested once.</summary>
-    public int Stamp;
-
     private const float Pad = 1e-4f;
     private const float Parallel = 1e-12f;
 

@@ -100,6 +100,9 @@ public abstract class Collider : Behaviour
     /// <summary>The shape centre in the object's local space.</summary>
     internal virtual Vector3 LocalCentre => Vector3.Zero;
 
+    /// <summary>Sizes the shapes made by <c>CreateShapes</c> for a new scale in place; false when they must be made anew.</summary>
+    internal virtual bool ResizeShapes(List<RigidBodyShape> shapes, Vector3 scale) => false;
+
     /// <summary>Joins the physics world.</summary>
     protected override void OnEnable() => Physics.Scene.Register(this);
 

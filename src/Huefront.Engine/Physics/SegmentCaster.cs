@@ -10,6 +10,8 @@ namespace Huefront.Engine.Physics;
 /// colliders that joined since the grid was made, are tested one by one and re-read only when their body moved.
 /// Colliders that leave are struck out. Once enough joined and left, the next cast rebuilds the grid, so a steady
 /// scene costs nothing to keep and a pooled object switching on and off does not rebuild it every frame.
+/// A batch of segments (one spray's update) first gathers the few shapes whose boxes touch the box round all of it,
+/// from compact columns of boxes; each segment then meets only those.
 /// </summary>
 internal sealed class SegmentCaster
 {
@@ -22,16 +24,21 @@ internal sealed class SegmentCaster
     /// <summary>Moving shapes made room for up front: a crate's pieces all start moving in one frame of play.</summary>
     private const int ExpectedMoving = 64;
 
+    /// <summary>
+    /// A batch of segments near more still shapes than this walks the grid segment by segment: each segment reads its
+    /// batch's candidates four at a time, and past two such reads its own few cells cost less (a wide, long-lived spray).
+    /// </summary>
+    private const int MaxGathered = 8;
+
     private readonly ShapeGrid grid = new();
     private CastShape[] shapes = new CastShape[32];
     private int shapeCount;
-    private int[] moving = new int[ExpectedMoving];
-    private int movingCount;
-    private int[] near = new int[ExpectedMoving];
-    private int nearCount;
+    private readonly BoxSet moving = new(ExpectedMoving);
+    private readonly BoxSet near = new(ExpectedMoving + MaxGathered);
+    private int[] nearSlots = new int[ExpectedMoving + MaxGathered];
+    private int[] touching = new int[ExpectedMoving];
     private bool built;
     private bool stale;
-    private int stamp;
     private int churn;
 
     /// <summary>A collider joined the world: its shapes are tested one by one until the next rebuild.</summary>
@@ -66,6 +73,10 @@ internal sealed class SegmentCaster
                 {
                     RemoveMoving(i);
                 }
+                else
+                {
+                    grid.Strike(i);
+                }
 
                 shapes[i] = new CastShape { OffGrid = true }; // out of the grid and of the moving list: struck out
             }
@@ -97,6 +108,7 @@ internal sealed class SegmentCaster
             shape.Dirty = true;
             if (!shape.OffGrid)
             {
+                grid.Strike(i);
                 shape.OffGrid = true;
                 AddMoving(i);
             }
@@ -113,9 +125,9 @@ internal sealed class SegmentCaster
             return;
         }
 
-        for (int m = 0; m < movingCount; m++)
+        for (int m = 0; m < moving.Count; m++)
         {
-            ref CastShape shape = ref shapes[moving[m]];
+            ref CastShape shape = ref shapes[moving.ShapeAt(m)];
             // A body asleep after the step did not move in it: the library moves only what is awake.
             if (shape.OnMovingBody && shape.Source.RigidBody is { IsActive: true })
             {
@@ -128,9 +140,9 @@ internal sealed class SegmentCaster
     /// <summary>
     /// For each segment from <c>from[i]</c> to <c>from[i] + steps[i]</c>, the nearest hit (the end excluded) with a
     /// shape whose collider <paramref name="filter"/> accepts, into <c>hits[i]</c>. A shape that holds a segment's
-    /// start is not hit; a zero or non-finite segment hits nothing.
+    /// start is not hit; a zero or non-finite segment hits nothing. Returns how many segments hit.
     /// </summary>
-    public void Cast(IReadOnlyList<Collider> colliders, ReadOnlySpan<Vector3> from, ReadOnlySpan<Vector3> steps, in QueryFilter filter, Span<SegmentHit> hits)
+    public int Cast(IReadOnlyList<Collider> colliders, ReadOnlySpan<Vector3> from, ReadOnlySpan<Vector3> steps, in QueryFilter filter, Span<SegmentHit> hits)
     {
         if (!built)
         {
@@ -141,111 +153,198 @@ internal sealed class SegmentCaster
             Refresh();
         }
 
-        FindMovingNear(from, steps, filter);
         hits = hits[..from.Length];
-        hits.Clear();
+        ClearStale(hits);
+
+        // The shapes near the whole batch are found once: a spray's particles fly close together, and most of a
+        // batch is in the air, where its few candidates' boxes turn it away at once.
+        if (!Reach(from, steps, out Vector3 min, out Vector3 max))
+        {
+            return 0;
+        }
+
+        near.Clear();
+        GatherMoving(min, max, filter);
+        bool gathered = GatherStill(min, max, filter);
+        if (gathered && near.Count == 0)
+        {
+            return 0; // nothing lies anywhere near the batch
+        }
+
+        if (nearSlots.Length < near.Count)
+        {
+            Array.Resize(ref nearSlots, near.Capacity);
+        }
+
+        int found = 0;
         for (int i = 0; i < from.Length; i++)
         {
+            Vector3 origin = from[i];
+            Vector3 step = steps[i];
+            if (!Castable(origin, step))
+            {
+                continue;
+            }
+
+            Vector3 end = origin + step;
+            var probe = new Probe(origin, step, Vector3.MinNative(origin, end), Vector3.MaxNative(origin, end));
+            TestNear(ref probe);
+            if (!gathered)
+            {
+                WalkGrid(ref probe, filter);
+            }
+
             // Few segments hit anything: only those write a hit.
-            if (CastOne(from[i], steps[i], filter, out Probe probe))
+            if (probe.Hit >= 0)
             {
-                Vector3 step = steps[i];
-                hits[i] = new SegmentHit(shapes[probe.Hit].Collider, from[i] + (step * probe.Fraction), probe.Normal, probe.Fraction * step.Length());
+                hits[i] = new SegmentHit(shapes[probe.Hit].Collider, origin + (step * probe.Fraction), probe.Normal, probe.Fraction * step.Length());
+                found++;
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// Empties the slots that still hold a hit. A particle system hands its slots in empty (the particles that hit are
+    /// gone), so this reads one reference a slot and writes nothing, where clearing them all would write every one.
+    /// </summary>
+    private static void ClearStale(Span<SegmentHit> hits)
+    {
+        for (int i = 0; i < hits.Length; i++)
+        {
+            if (hits[i].Collider != null)
+            {
+                hits[i] = default;
             }
         }
     }
 
-    /// <summary>Casts one segment; on a hit <paramref name="probe"/> holds the shape, fraction and normal.</summary>
-    private bool CastOne(Vector3 origin, Vector3 step, in QueryFilter filter, out Probe probe)
+    /// <summary>Short of 1e-12 or not finite, a segment hits nothing (x - x is zero for finite x only).</summary>
+    private static bool Castable(Vector3 origin, Vector3 step)
     {
-        Vector3 end = origin + step;
-        probe = new Probe(origin, step, Vector3.MinNative(origin, end), Vector3.MaxNative(origin, end));
-
-        // Short of 1e-12 or not finite, a segment hits nothing (x - x is zero for finite x only).
         float lengthSquared = step.LengthSquared();
-        if (!(lengthSquared > 1e-24f) || !float.IsFinite(lengthSquared) || origin - origin != Vector3.Zero)
-        {
-            return false;
-        }
-
-        for (int m = 0; m < nearCount; m++)
-        {
-            Test(near[m], ref probe);
-        }
-
-        if (grid.Range(probe.Min, probe.Max, out CellRange range))
-        {
-            if (range.Count == 1)
-            {
-                TestAll(grid.Cell(range.X0, range.Y0, range.Z0), ref probe, filter, once: false);
-            }
-            else if (range.Count <= MaxCellsWalked)
-            {
-                NextStamp();
-                for (int z = range.Z0; z <= range.Z1; z++)
-                {
-                    for (int y = range.Y0; y <= range.Y1; y++)
-                    {
-                        for (int x = range.X0; x <= range.X1; x++)
-                        {
-                            TestAll(grid.Cell(x, y, z), ref probe, filter, once: true);
-                        }
-                    }
-                }
-            }
-            else
-            {
-                TestAll(grid.Members, ref probe, filter, once: false);
-            }
-        }
-
-        return probe.Hit >= 0;
+        return lengthSquared > 1e-24f && float.IsFinite(lengthSquared) && origin - origin == Vector3.Zero;
     }
 
-    private static bool Overlaps(in CastShape shape, Vector3 min, Vector3 max) =>
-        !(Vector3.LessThanAny(shape.Max, min) || Vector3.GreaterThanAny(shape.Min, max));
-
-    /// <summary>Keeps the moving shapes that the filter accepts and that lie near any of the segments.</summary>
-    private void FindMovingNear(ReadOnlySpan<Vector3> from, ReadOnlySpan<Vector3> steps, in QueryFilter filter)
+    /// <summary>The box round every segment that can hit anything; false when there is none.</summary>
+    private static bool Reach(ReadOnlySpan<Vector3> from, ReadOnlySpan<Vector3> steps, out Vector3 min, out Vector3 max)
     {
-        nearCount = 0;
-        if (movingCount == 0)
+        min = new Vector3(float.PositiveInfinity);
+        max = new Vector3(float.NegativeInfinity);
+        bool any = false;
+        for (int i = 0; i < from.Length; i++)
+        {
+            if (Castable(from[i], steps[i]))
+            {
+                Vector3 end = from[i] + steps[i];
+                min = Vector3.MinNative(min, Vector3.MinNative(from[i], end));
+                max = Vector3.MaxNative(max, Vector3.MaxNative(from[i], end));
+                any = true;
+            }
+        }
+
+        return any;
+    }
+
+    /// <summary>Tests the still shapes of the cells that the segment's box touches.</summary>
+    private void WalkGrid(ref Probe probe, in QueryFilter filter)
+    {
+        if (!grid.Range(probe.Min, probe.Max, out CellRange range))
         {
             return;
         }
 
-        Vector3 min = new(float.PositiveInfinity);
-        Vector3 max = new(float.NegativeInfinity);
-        for (int i = 0; i < from.Length; i++)
+        if (range.Count > MaxCellsWalked)
         {
-            Vector3 end = from[i] + steps[i];
-            min = Vector3.MinNative(min, Vector3.MinNative(from[i], end));
-            max = Vector3.MaxNative(max, Vector3.MaxNative(from[i], end));
+            TestTouching(grid.Members, ref probe, filter);
+            return;
         }
 
-        for (int m = 0; m < movingCount; m++)
+        // A shape listed in several of these cells is tested again in each: it gives the same fraction, which is not
+        // nearer than itself, so the nearest hit stays the first one found.
+        for (int z = range.Z0; z <= range.Z1; z++)
         {
-            ref CastShape shape = ref shapes[moving[m]];
-            if (Overlaps(shape, min, max) && filter.Accepts(shape.Collider))
+            for (int y = range.Y0; y <= range.Y1; y++)
             {
-                if (nearCount == near.Length)
+                for (int x = range.X0; x <= range.X1; x++)
                 {
-                    Array.Resize(ref near, near.Length * 2);
+                    TestAll(grid.Cell(x, y, z), ref probe, filter);
                 }
-
-                near[nearCount++] = moving[m];
             }
         }
     }
 
-    /// <summary>Tests one shape that the filter accepts.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Test(int index, ref Probe probe)
+    /// <summary>Adds the moving shapes that the filter accepts and whose boxes touch the batch's box to the candidates.</summary>
+    private void GatherMoving(Vector3 min, Vector3 max, in QueryFilter filter) => Gather(moving, min, max, filter, moving.Count);
+
+    /// <summary>
+    /// Adds the still shapes that the filter accepts and whose boxes touch the batch's box to the candidates, in the
+    /// order of the shapes; false (and none added) when there are too many, so that each segment walks its own cells.
+    /// Reading every still shape's box, four at a time, costs less than walking the cells of a spray's whole reach.
+    /// </summary>
+    private bool GatherStill(Vector3 min, Vector3 max, in QueryFilter filter) => Gather(grid.Members, min, max, filter, MaxGathered);
+
+    /// <summary>Adds the shapes of <paramref name="set"/> that the filter accepts and whose boxes touch the box; false when more than <paramref name="most"/> touch it.</summary>
+    private bool Gather(BoxSet set, Vector3 min, Vector3 max, in QueryFilter filter, int most)
     {
-        ref CastShape shape = ref shapes[index];
-        if (Overlaps(shape, probe.Min, probe.Max))
+        if (touching.Length < set.Count)
         {
-            Hit(ref shape, index, ref probe);
+            Array.Resize(ref touching, set.Capacity);
+        }
+
+        int found = set.Touching(min, max, touching.AsSpan(0, Math.Min(most, touching.Length)));
+        for (int i = 0; i < found; i++)
+        {
+            int slot = touching[i];
+            if (filter.Accepts(shapes[set.ShapeAt(slot)].Collider))
+            {
+                near.Add(set[slot]);
+            }
+        }
+
+        return found >= 0;
+    }
+
+    /// <summary>Tests the batch's candidates, which the filter accepts, whose boxes the segment's box touches.</summary>
+    private void TestNear(ref Probe probe)
+    {
+        int found = near.Touching(probe.Min, probe.Max, nearSlots);
+        for (int i = 0; i < found; i++)
+        {
+            int shape = near.ShapeAt(nearSlots[i]);
+            Hit(ref shapes[shape], shape, ref probe);
+        }
+    }
+
+    /// <summary>Tests the shapes of <paramref name="boxes"/> that the filter accepts and whose boxes the segment's box touches.</summary>
+    private void TestAll(ReadOnlySpan<ShapeBox> boxes, ref Probe probe, in QueryFilter filter)
+    {
+        foreach (ref readonly ShapeBox box in boxes)
+        {
+            if (box.Overlaps(probe.Min, probe.Max) && filter.Accepts(shapes[box.Shape].Collider))
+            {
+                Hit(ref shapes[box.Shape], box.Shape, ref probe);
+            }
+        }
+    }
+
+    /// <summary>Tests the shapes of <paramref name="set"/> that the filter accepts and whose boxes the segment's box touches.</summary>
+    private void TestTouching(BoxSet set, ref Probe probe, in QueryFilter filter)
+    {
+        if (touching.Length < set.Count)
+        {
+            Array.Resize(ref touching, set.Capacity);
+        }
+
+        int found = set.Touching(probe.Min, probe.Max, touching);
+        for (int i = 0; i < found; i++)
+        {
+            int shape = set.ShapeAt(touching[i]);
+            if (filter.Accepts(shapes[shape].Collider))
+            {
+                Hit(ref shapes[shape], shape, ref probe);
+            }
         }
     }
 
@@ -260,38 +359,11 @@ internal sealed class SegmentCaster
         }
     }
 
-    private void TestAll(ReadOnlySpan<int> indices, ref Probe probe, in QueryFilter filter, bool once)
-    {
-        foreach (int i in indices)
-        {
-            ref CastShape shape = ref shapes[i];
-            if (shape.OffGrid)
-            {
-                continue; // moving shapes were tested already
-            }
-
-            if (once)
-            {
-                if (shape.Stamp == stamp)
-                {
-                    continue;
-                }
-
-                shape.Stamp = stamp;
-            }
-
-            if (Overlaps(shape, probe.Min, probe.Max) && filter.Accepts(shape.Collider))
-            {
-                Hit(ref shape, i, ref probe);
-            }
-        }
-    }
-
     private void Build(IReadOnlyList<Collider> colliders)
     {
         Array.Clear(shapes, 0, shapeCount);
         shapeCount = 0;
-        movingCount = 0;
+        moving.Clear();
         for (int c = 0; c < colliders.Count; c++)
         {
             Collider collider = colliders[c];
@@ -310,6 +382,11 @@ internal sealed class SegmentCaster
         }
 
         grid.Build(shapes.AsSpan(0, shapeCount));
+        if (touching.Length < grid.Members.Capacity)
+        {
+            Array.Resize(ref touching, grid.Members.Capacity); // room to list every still shape, made with the grid
+        }
+
         built = true;
         stale = false;
         churn = 0;
@@ -337,47 +414,28 @@ internal sealed class SegmentCaster
 
     private void Refresh()
     {
-        for (int m = 0; m < movingCount; m++)
+        for (int m = 0; m < moving.Count; m++)
         {
-            ref CastShape shape = ref shapes[moving[m]];
+            int index = moving.ShapeAt(m);
+            ref CastShape shape = ref shapes[index];
             if (shape.Dirty)
             {
                 shape.Read();
+                moving.Set(m, ShapeBox.Of(shape, index));
             }
         }
 
         stale = false;
     }
 
-    private void AddMoving(int index)
-    {
-        if (movingCount == moving.Length)
-        {
-            Array.Resize(ref moving, moving.Length * 2);
-        }
-
-        moving[movingCount++] = index;
-    }
+    private void AddMoving(int index) => moving.Add(ShapeBox.Of(shapes[index], index));
 
     private void RemoveMoving(int index)
     {
-        int at = Array.IndexOf(moving, index, 0, movingCount);
-        if (at >= 0)
+        int slot = moving.IndexOf(index);
+        if (slot >= 0)
         {
-            moving[at] = moving[--movingCount];
-        }
-    }
-
-    private void NextStamp()
-    {
-        if (++stamp == int.MaxValue)
-        {
-            for (int i = 0; i < shapeCount; i++)
-            {
-                shapes[i].Stamp = 0;
-            }
-
-            stamp = 1;
+            moving.RemoveAt(slot);
         }
     }
 

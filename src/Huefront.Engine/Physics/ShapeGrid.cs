@@ -4,8 +4,9 @@ using System.Runtime.Intrinsics;
 namespace Huefront.Engine.Physics;
 
 /// <summary>
-/// A uniform grid of cells over the box around the shapes that stay still; each cell lists the shapes whose
-/// boxes touch it. A short segment then meets only the few shapes of the one or two cells it passes.
+/// A uniform grid of cells over the box around the shapes that stay still; each cell lists the boxes of the shapes
+/// that touch it. A short segment then meets only the few shapes of the one or two cells it passes, and tells from
+/// the boxes laid out in the cell which of them it may touch without reading the shapes themselves.
 /// </summary>
 internal sealed class ShapeGrid
 {
@@ -16,9 +17,7 @@ internal sealed class ShapeGrid
     private const float MinimumCell = 0.25f;
 
     private int[] starts = new int[1];
-    private int[] items = [];
-    private int[] members = [];
-    private int memberCount;
+    private ShapeBox[] items = [];
     private Vector3 corner;
     private float inverseCell;
     private int columns;
@@ -27,13 +26,13 @@ internal sealed class ShapeGrid
     private Vector3 counts;
     private Vector128<int> lastCells;
 
-    /// <summary>The shapes in the grid, for segments too long to walk cell by cell.</summary>
-    public ReadOnlySpan<int> Members => members.AsSpan(0, memberCount);
+    /// <summary>The boxes of the shapes in the grid, in the order of the shapes, for queries too long to walk cell by cell.</summary>
+    public BoxSet Members { get; } = new(64);
 
     /// <summary>Puts every shape that is not off the grid into its cells.</summary>
     public void Build(ReadOnlySpan<CastShape> shapes)
     {
-        memberCount = 0;
+        Members.Clear();
         Vector3 min = new(float.MaxValue);
         Vector3 max = new(float.MinValue);
         for (int i = 0; i < shapes.Length; i++)
@@ -42,12 +41,11 @@ internal sealed class ShapeGrid
             {
                 min = Vector3.Min(min, shapes[i].Min);
                 max = Vector3.Max(max, shapes[i].Max);
-                Grow(ref members, memberCount + 1);
-                members[memberCount++] = i;
+                Members.Add(ShapeBox.Of(shapes[i], i));
             }
         }
 
-        if (memberCount == 0)
+        if (Members.Count == 0)
         {
             columns = rows = layers = 0;
             return;
@@ -67,9 +65,9 @@ internal sealed class ShapeGrid
         int cells = columns * rows * layers;
         Grow(ref starts, cells + 1);
         Array.Clear(starts, 0, cells + 1);
-        foreach (int i in Members)
+        for (int m = 0; m < Members.Count; m++)
         {
-            Place(shapes[i], i, count: true);
+            Place(Members[m], Pass.Count);
         }
 
         for (int c = 0; c < cells; c++)
@@ -78,9 +76,9 @@ internal sealed class ShapeGrid
         }
 
         Grow(ref items, starts[cells]);
-        foreach (int i in Members)
+        for (int m = 0; m < Members.Count; m++)
         {
-            Place(shapes[i], i, count: false);
+            Place(Members[m], Pass.Fill);
         }
 
         // The fill pass advanced each start to the next cell's start: shift back.
@@ -115,14 +113,28 @@ internal sealed class ShapeGrid
         return true;
     }
 
-    /// <summary>The shapes listed in one cell.</summary>
-    public ReadOnlySpan<int> Cell(int x, int y, int z)
+    /// <summary>The boxes listed in one cell.</summary>
+    public ReadOnlySpan<ShapeBox> Cell(int x, int y, int z)
     {
         int c = (((z * rows) + y) * columns) + x;
         return items.AsSpan(starts[c], starts[c + 1] - starts[c]);
     }
 
-    private static void Grow(ref int[] array, int needed)
+    /// <summary>
+    /// Takes shape <paramref name="index"/>, which the grid was built with, out of every cell it lies in: its entries
+    /// keep their places, with a box that nothing overlaps. The grid's layout stays as it was until the next build.
+    /// </summary>
+    public void Strike(int index)
+    {
+        int slot = Members.IndexOf(index);
+        if (slot >= 0)
+        {
+            Place(Members[slot], Pass.Strike);
+            Members.Set(slot, ShapeBox.Empty);
+        }
+    }
+
+    private static void Grow<T>(ref T[] array, int needed)
     {
         if (array.Length < needed)
         {
@@ -132,9 +144,10 @@ internal sealed class ShapeGrid
 
     private int CellsAlong(float extent) => Math.Clamp((int)MathF.Ceiling(extent * inverseCell), 1, MaxCellsPerAxis);
 
-    private void Place(in CastShape shape, int index, bool count)
+    // One pass over the cells a box touches: counting its entries, laying them out, or striking them out.
+    private void Place(in ShapeBox box, Pass pass)
     {
-        Range(shape.Min, shape.Max, out CellRange range);
+        Range(box.Min, box.Max, out CellRange range);
         for (int z = range.Z0; z <= range.Z1; z++)
         {
             for (int y = range.Y0; y <= range.Y1; y++)
@@ -142,17 +155,36 @@ internal sealed class ShapeGrid
                 for (int x = range.X0; x <= range.X1; x++)
                 {
                     int c = (((z * rows) + y) * columns) + x;
-                    if (count)
+                    switch (pass)
                     {
-                        starts[c + 1]++;
-                    }
-                    else
-                    {
-                        items[starts[c]++] = index;
+                        case Pass.Count:
+                            starts[c + 1]++;
+                            break;
+                        case Pass.Fill:
+                            items[starts[c]++] = box;
+                            break;
+                        default:
+                            Span<ShapeBox> cell = items.AsSpan(starts[c], starts[c + 1] - starts[c]);
+                            for (int i = 0; i < cell.Length; i++)
+                            {
+                                if (cell[i].Shape == box.Shape)
+                                {
+                                    cell[i] = ShapeBox.Empty;
+                                }
+                            }
+
+                            break;
                     }
                 }
             }
         }
+    }
+
+    private enum Pass
+    {
+        Count,
+        Fill,
+        Strike,
     }
 }
 

@@ -5,7 +5,8 @@ namespace Huefront.Engine.UI;
 /// <summary>
 /// Turns the pointer into UI events. Once per frame, right after the input poll and before any fixed step or
 /// update, it reads every pointer (the touches when there are any, otherwise the mouse's left button), finds the
-/// top-most graphic that catches each one and calls the handlers: <see cref="IPointerDownHandler"/> on the
+/// top-most graphic that catches each one that goes down or up (for a press that is only held, when something asks
+/// what it is over) and calls the handlers: <see cref="IPointerDownHandler"/> on the
 /// nearest object from the hit one upward that has one; <see cref="IDragHandler"/> while the press moves;
 /// <see cref="IPointerUpHandler"/> on the pressed object when the press ends; and <see cref="IPointerClickHandler"/>
 /// when it ends over the same click handler it began on. Only enabled behaviours on active objects are called.
@@ -24,6 +25,9 @@ public static class EventSystem
     private static readonly List<PointerState> states = new(MostPointers);
     private static readonly Stack<PointerState> spareStates = StockedSpares();
     private static readonly List<Graphic> graphics = new(256);
+
+    // Whether this frame's pass has gathered the graphics yet: a pass of held presses alone never needs them.
+    private static bool collected;
 
     /// <summary>Pointers fed by tests in place of the input facade; null reads the real input.</summary>
     internal static List<UiPointer>? ScriptedPointers { get; set; }
@@ -80,13 +84,10 @@ public static class EventSystem
             state.Seen = false;
         }
 
-        if (frame.Count > 0)
+        collected = false;
+        foreach (UiPointer pointer in frame)
         {
-            Canvas.CollectGraphics(graphics);
-            foreach (UiPointer pointer in frame)
-            {
-                Process(pointer);
-            }
+            Process(pointer);
         }
 
         // A pointer that vanished without ending (its source changed) still lets go of what it pressed.
@@ -137,8 +138,16 @@ public static class EventSystem
         PointerEventData data = state.Data;
         data.Position = pointer.Position;
         data.Delta = pointer.Delta;
-        GameObject? hit = TopHit(pointer.Position);
-        data.PointerEnter = hit;
+        if (pointer.Phase == PointerPhase.Held)
+        {
+            // A held press acts on what it pressed; what lies under it now only matters to whoever asks.
+            data.FindEnterWhenAsked();
+        }
+        else
+        {
+            data.PointerEnter = HitInPass(pointer.Position);
+        }
+
         switch (pointer.Phase)
         {
             case PointerPhase.Began:
@@ -147,7 +156,7 @@ public static class EventSystem
                     Release(state, click: false);
                 }
 
-                Press(state, hit);
+                Press(state, data.PointerEnter);
                 break;
             case PointerPhase.Held:
                 if (state.Pressed && state.DragTarget != null && pointer.Delta != Vector2.Zero)
@@ -215,6 +224,18 @@ public static class EventSystem
         PointerState created = spareStates.TryPop(out PointerState? spare) ? spare.Reuse(pointerId) : new PointerState(pointerId);
         states.Add(created);
         return created;
+    }
+
+    // The graphics are gathered once a pass, by the first press or release that needs them.
+    private static GameObject? HitInPass(Vector2 screenPoint)
+    {
+        if (!collected)
+        {
+            Canvas.CollectGraphics(graphics);
+            collected = true;
+        }
+
+        return TopHit(screenPoint);
     }
 
     private static GameObject? TopHit(Vector2 screenPoint)

@@ -20,6 +20,32 @@ public sealed class PointerEventData
     /// <summary>The object that took the current press (its pointer-down handler, or its click handler), or null.</summary>
     public GameObject? PointerPress { get; internal set; }
 
+    private GameObject? pointerEnter;
+
+    // While a press is only held, what lies under it is looked up when first asked: most held frames nobody asks.
+    private bool enterPending;
+
     /// <summary>The top-most UI object under the pointer, or null.</summary>
-    public GameObject? PointerEnter { get; internal set; }
+    public GameObject? PointerEnter
+    {
+        get
+        {
+            if (enterPending)
+            {
+                enterPending = false;
+                pointerEnter = EventSystem.Raycast(Position);
+            }
+
+            return pointerEnter;
+        }
+
+        internal set
+        {
+            pointerEnter = value;
+            enterPending = false;
+        }
+    }
+
+    /// <summary>Leaves <see cref="PointerEnter"/> to be looked up at <see cref="Position"/> when it is first read.</summary>
+    internal void FindEnterWhenAsked() => enterPending = true;
 }

@@ -68,9 +68,11 @@ public sealed class RectTransform : Component
 
         set
         {
-            Sync();
+            // The joystick's knob is placed so every frame: the parent's rectangle is worked out once for both steps.
+            RectangleF? parent = LayoutParentRect;
+            Sync(parent);
             anchoredPosition = value;
-            WritePosition();
+            WritePosition(parent);
         }
     }
 
@@ -241,7 +243,10 @@ public sealed class RectTransform : Component
         return RectOf(SizeWithin(parent));
     }
 
-    private void Sync() => Sync(DrivingCanvas == null ? ParentRect : null);
+    // What the layout places this element in: nothing for a rectangle its canvas drives.
+    private RectangleF? LayoutParentRect => DrivingCanvas == null ? ParentRect : null;
+
+    private void Sync() => Sync(LayoutParentRect);
 
     // The parent's rectangle as it stands; no Sync of this element changes it.
     private void Sync(RectangleF? parent)
@@ -260,7 +265,7 @@ public sealed class RectTransform : Component
         WritePosition(parent);
     }
 
-    private void WritePosition() => WritePosition(DrivingCanvas == null ? ParentRect : null);
+    private void WritePosition() => WritePosition(LayoutParentRect);
 
     private void WritePosition(RectangleF? parent)
     {

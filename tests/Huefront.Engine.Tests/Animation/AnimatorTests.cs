@@ -69,6 +69,16 @@ public class AnimatorTests : RuntimeFixture
     }
 
     [Fact]
+    public void A_condition_tests_the_parameter_it_names_also_when_copied_under_another_name()
+    {
+        var run = new AnimatorCondition(AnimatorConditionMode.If, "Run");
+        AnimatorCondition jump = run with { Parameter = "Jump" };
+        Assert.Equal(Animator.StringToHash("Run"), run.ParameterHash);
+        Assert.Equal(Animator.StringToHash("Jump"), jump.ParameterHash);
+        Assert.Equal(new AnimatorCondition(AnimatorConditionMode.If, "Jump"), jump);
+    }
+
+    [Fact]
     public void A_trigger_stays_set_until_a_transition_consumes_it()
     {
         Animator animator = Make();

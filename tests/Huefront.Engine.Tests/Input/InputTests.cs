@@ -101,6 +101,23 @@ public sealed class InputTests : RuntimeFixture
     }
 
     [Fact]
+    public void Every_key_is_told_apart_from_every_other()
+    {
+        KeyCode[] all = Enum.GetValues<KeyCode>();
+        foreach (KeyCode key in all)
+        {
+            source.PressKey(key);
+            Runtime.Step(0.1f);
+            Assert.Equal([key], all.Where(k => InputFacade.GetKey(k)));
+            Assert.Equal([key], all.Where(k => InputFacade.GetKeyDown(k)));
+            source.ReleaseKey(key);
+            Runtime.Step(0.1f);
+            Assert.Equal([key], all.Where(k => InputFacade.GetKeyUp(k)));
+            Assert.DoesNotContain(all, k => InputFacade.GetKey(k));
+        }
+    }
+
+    [Fact]
     public void A_touch_goes_through_its_phases_with_movement_since_the_previous_frame()
     {
         source.Queue(

@@ -10,6 +10,7 @@ namespace Huefront.Engine.Tests.Physics;
 public sealed class SegmentCastTests : RuntimeFixture
 {
     private const int Segments = 4000;
+    private const int Cluster = 8;
 
     [Fact]
     public void Segment_casts_match_the_librarys_ray_cast_as_colliders_come_move_and_go()
@@ -65,23 +66,33 @@ public sealed class SegmentCastTests : RuntimeFixture
             new(~(1 << 9), false, arena.Walker.Transform),
             new(PhysicsApi.AllLayers, true),
         ];
+        // Segments in clusters, as a spray's particles fly: cast all at once (a batch that reaches everything), and
+        // cluster by cluster (batches that reach a few shapes each, some of them none).
         var from = new Vector3[Segments];
         var steps = new Vector3[Segments];
-        for (int i = 0; i < Segments; i++)
+        for (int c = 0; c < Segments; c += Cluster)
         {
-            from[i] = new Vector3(Next(random, -7, 7), Next(random, -0.5f, 4), Next(random, -7, 7));
-            float length = i % 10 == 0 ? Next(random, 5, 30) : Next(random, 0.02f, 3);
-            steps[i] = Vector3.Normalize(new Vector3(Next(random, -1, 1), Next(random, -1, 1), Next(random, -1, 1))) * length;
+            var centre = new Vector3(Next(random, -7, 7), Next(random, -0.5f, 4), Next(random, -7, 7));
+            for (int i = c; i < c + Cluster; i++)
+            {
+                from[i] = centre + new Vector3(Next(random, -0.7f, 0.7f), Next(random, -0.7f, 0.7f), Next(random, -0.7f, 0.7f));
+                float length = i % 10 == 0 ? Next(random, 5, 30) : i % 3 == 0 ? Next(random, 0.02f, 3) : Next(random, 0.02f, 0.3f);
+                steps[i] = Vector3.Normalize(new Vector3(Next(random, -1, 1), Next(random, -1, 1), Next(random, -1, 1))) * length;
+            }
         }
 
         var hits = new SegmentHit[Segments];
-        foreach (QueryFilter filter in filters)
+        foreach ((QueryFilter filter, int batch) in filters.SelectMany(f => new[] { (f, Segments), (f, Cluster) }))
         {
-            PhysicsApi.Scene.CastSegments(from, steps, filter, hits);
+            for (int b = 0; b < Segments; b += batch)
+            {
+                PhysicsApi.Scene.CastSegments(from.AsSpan(b, batch), steps.AsSpan(b, batch), filter, hits.AsSpan(b, batch));
+            }
+
             for (int i = 0; i < Segments; i++)
             {
                 bool expected = PhysicsApi.Scene.Raycast(from[i], steps[i], steps[i].Length(), filter, out RaycastHit reference);
-                string where = $"segment {i} from {from[i]} by {steps[i]}";
+                string where = $"segment {i} from {from[i]} by {steps[i]} in batches of {batch}";
                 Assert.True(expected == (hits[i].Collider != null), $"{where}: library {(expected ? reference.Collider.Name : "none")}, segment cast {hits[i].Collider?.Name ?? "none"}");
                 if (!expected)
                 {

@@ -75,6 +75,32 @@ public class PointerEventTests : RuntimeFixture
     }
 
     [Fact]
+    public void A_held_finger_is_over_what_lies_under_it_now()
+    {
+        Canvas canvas = UiScene.Canvas();
+        Image panel = Box<Image>(canvas, "Panel", 0, 0, 400, 400);
+        var over = new List<bool>();
+        void Held(float x, float y)
+        {
+            Pointers(Touch(x, y, PointerPhase.Held, id: 2));
+            Runtime.Step(1f / 60f);
+            over.Add(EventSystem.IsPointerOverUI(2));
+        }
+
+        Pointers(Touch(500, 900, PointerPhase.Began, id: 2));
+        Runtime.Step(1f / 60f);
+        Held(500, 900);
+        Held(50, 50);
+        panel.GameObject.SetActive(false);
+        Held(50, 50);
+        panel.GameObject.SetActive(true);
+        Held(50, 50);
+        Held(500, 900);
+
+        Assert.Equal([false, true, false, true, false], over);
+    }
+
+    [Fact]
     public void Handlers_are_found_up_the_hierarchy_and_get_the_press()
     {
         Recorder recorder = PanelWithIcon();
