@@ -18,6 +18,14 @@ internal static class ConsoleLog
             LogType.Warning => "[warning] ",
             _ => "[info] ",
         });
-        error.WriteLine(entry.Message);
+        Span<char> line = stackalloc char[256];
+        if (entry.TryFormat(line, out int length))
+        {
+            error.WriteLine(line[..length]);
+        }
+        else
+        {
+            error.WriteLine(entry.Message);
+        }
     }
 }

@@ -39,6 +39,7 @@ internal static class GameWindow
         try
         {
             Raylib.SetWindowMinSize(200, 200);
+            NativeWarmUp.Run();
             // Esc opens the game's pause panel; the game asks to close through Application.Quit.
             Raylib.SetExitKey(KeyboardKey.Null);
             if (settings.Fullscreen)

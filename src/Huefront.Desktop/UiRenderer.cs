@@ -225,9 +225,11 @@ public static class UiRenderer
             return null;
         }
 
-        if (!textures.TryGetValue(source, out GpuTexture? gpu) || gpu.Texture.Width != source.Width || gpu.Texture.Height != source.Height)
+        // The copies are kept by value, so that a texture's first upload (a pop-up's icon, a panel's picture) allocates nothing.
+        ref GpuTexture gpu = ref CollectionsMarshal.GetValueRefOrAddDefault(textures, source, out bool exists);
+        if (!exists || gpu.Texture.Width != source.Width || gpu.Texture.Height != source.Height)
         {
-            if (gpu != null)
+            if (exists)
             {
                 Raylib.UnloadTexture(gpu.Texture);
             }
@@ -237,7 +239,6 @@ public static class UiRenderer
             Raylib.UnloadImage(blank);
             Raylib.SetTextureFilter(created, TextureFilter.Bilinear);
             gpu = new GpuTexture(created);
-            textures[source] = gpu;
         }
 
         gpu.LastUsed = frame;
@@ -272,11 +273,11 @@ public static class UiRenderer
     private static void ReleaseUnusedTextures()
     {
         // A released image (a snapshot replaced by a newer one) is never drawn again: its copy goes now, not after the idle wait.
-        foreach ((EngineTexture source, GpuTexture gpu) in textures)
+        foreach (EngineTexture source in textures.Keys)
         {
             if (source is Huefront.Engine.Graphics.Texture2D { IsCreated: false })
             {
-                gpu.LastUsed = int.MinValue / 2;
+                CollectionsMarshal.GetValueRefOrNullRef(textures, source).LastUsed = int.MinValue / 2;
             }
         }
 
@@ -292,9 +293,9 @@ public static class UiRenderer
         return new Color(b.R, b.G, b.B, b.A);
     }
 
-    private sealed class GpuTexture(Texture2D texture) : IIdleTracked
+    private struct GpuTexture(Texture2D texture) : IIdleTracked
     {
-        public Texture2D Texture { get; } = texture;
+        public readonly Texture2D Texture { get; } = texture;
 
         public int Version { get; set; }
 

@@ -15,7 +15,55 @@ public enum LogType
 /// <param name="Type">Severity.</param>
 /// <param name="Message">The text as written.</param>
 /// <param name="Context">The scene object or component the line is about, if any.</param>
-public readonly record struct LogEntry(LogType Type, string Message, object? Context);
+public readonly record struct LogEntry(LogType Type, string Message, object? Context)
+{
+    private readonly string message = Message;
+
+    // A line logged as a text and a number keeps the two apart and is spelled out only when read, so that logging it
+    // makes no string.
+    private readonly string? prefix;
+    private readonly float number;
+
+    /// <summary>A line of <paramref name="prefix"/> followed by <paramref name="number"/> as the current culture writes it.</summary>
+    public LogEntry(LogType type, string prefix, float number, object? context)
+        : this(type, string.Empty, context)
+    {
+        this.prefix = prefix;
+        this.number = number;
+    }
+
+    /// <summary>The text as written.</summary>
+    public string Message
+    {
+        get => prefix == null ? message : prefix + number.ToString();
+        init
+        {
+            message = value;
+            prefix = null;
+        }
+    }
+
+    /// <summary>Writes the text into <paramref name="destination"/> without making a string; false when it does not fit.</summary>
+    public bool TryFormat(Span<char> destination, out int written)
+    {
+        ReadOnlySpan<char> text = prefix ?? message;
+        written = 0;
+        if (!text.TryCopyTo(destination))
+        {
+            return false;
+        }
+
+        written = text.Length;
+        if (prefix == null)
+        {
+            return true;
+        }
+
+        bool fits = number.TryFormat(destination[written..], out int digits);
+        written = fits ? written + digits : 0;
+        return fits;
+    }
+}
 
 /// <summary>
 /// The one log sink of the process. Every line is kept in <see cref="Entries"/> (tests read it)
@@ -40,6 +88,9 @@ public static class Debug
 
     /// <summary>Logs an ordinary message.</summary>
     public static void Log(object? message, object? context = null) => Write(LogType.Log, message, context);
+
+    /// <summary>Logs <paramref name="prefix"/> followed by <paramref name="number"/> (as <c>$"{prefix}{number}"</c> would), without making a string.</summary>
+    public static void Log(string prefix, float number, object? context = null) => Add(new LogEntry(LogType.Log, prefix, number, context));
 
     /// <summary>Logs a warning.</summary>
     public static void LogWarning(object? message, object? context = null) => Write(LogType.Warning, message, context);
@@ -67,7 +118,11 @@ public static class Debug
 
     private static void Write(LogType type, object? message, object? context)
     {
-        var entry = new LogEntry(type, message?.ToString() ?? "Null", context);
+        Add(new LogEntry(type, message?.ToString() ?? "Null", context));
+    }
+
+    private static void Add(in LogEntry entry)
+    {
         if (entries.Count >= MaxEntries)
         {
             entries.RemoveRange(0, entries.Count / 2);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Huefront.Engine.Physics;
 
@@ -25,18 +26,18 @@ public sealed class BoxCollider : Collider
 
     internal override Vector3 LocalCentre => center;
 
-    internal override void CreateShapes(List<RigidBodyShape> shapes, Vector3 scale) => shapes.Add(new BoxShape(ScaledSize(scale).ToJ()));
+    internal override void CreateShapes(List<RigidBodyShape> shapes, Vector3 scale) => shapes.Add(new BoxShape(ShapeSize(scale)));
 
-    internal override bool ResizeShapes(Vector3 scale)
+    internal override bool ResizeShapes(List<RigidBodyShape> shapes, Vector3 scale)
     {
-        if (Shapes.Count != 1 || Shapes[0] is not BoxShape box)
+        if (shapes is not [BoxShape box])
         {
             return false;
         }
 
-        box.Size = ScaledSize(scale).ToJ();
+        box.Size = ShapeSize(scale);
         return true;
     }
 
-    private Vector3 ScaledSize(Vector3 scale) => Vector3.Max(PhysicsConvert.Abs(size * scale), new Vector3(PhysicsScene.MinimumExtent));
+    private JVector ShapeSize(Vector3 scale) => Vector3.Max(PhysicsConvert.Abs(size * scale), new Vector3(PhysicsScene.MinimumExtent)).ToJ();
 }

@@ -100,6 +100,9 @@ public abstract class Collider : Behaviour
     /// <summary>The shape centre in the object's local space.</summary>
     internal virtual Vector3 LocalCentre => Vector3.Zero;
 
+    /// <summary>Sizes the shapes made by <c>CreateShapes</c> for a new scale in place; false when they must be made anew.</summary>
+    internal virtual bool ResizeShapes(List<RigidBodyShape> shapes, Vector3 scale) => false;
+
     /// <summary>Joins the physics world.</summary>
     protected override void OnEnable() => Physics.Scene.Register(this);
 
@@ -111,9 +114,6 @@ public abstract class Collider : Behaviour
 
     /// <summary>Makes the shapes for a body placed at the world centre with the object's rotation, at world scale <paramref name="scale"/>.</summary>
     internal abstract void CreateShapes(List<RigidBodyShape> shapes, Vector3 scale);
-
-    /// <summary>Gives the shapes on the body the size for world scale <paramref name="scale"/> in place; false when they are to be made anew.</summary>
-    internal virtual bool ResizeShapes(Vector3 scale) => false;
 
     /// <summary>Where the body sits: the centre in world space and the object's rotation.</summary>
     internal virtual void GetWorldPose(out Vector3 position, out Quaternion rotation)

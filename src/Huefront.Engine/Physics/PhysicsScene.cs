@@ -48,6 +48,7 @@ internal sealed class PhysicsScene : IDisposable
     private static BodyStock? spare;
 
     private readonly BodyStock stock;
+    private readonly PairTable pairs;
 
     public PhysicsScene()
     {
@@ -56,7 +57,11 @@ internal sealed class PhysicsScene : IDisposable
         stock = spare ?? new BodyStock();
         spare = null;
         World = stock.World;
-        World.BroadPhaseFilter = new TriggerPairFilter();
+        World.BroadPhaseFilter = new TriggerPairFilter(World);
+        // Set on an empty world (the last one's bodies were taken back), so the library has no pairs to sort again.
+        World.DynamicTree.Filter = MayCollide;
+        pairs = new PairTable(World);
+        pairs.Fit();
         rayPre = proxy => AcceptProxy(proxy);
         rayPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
         sweepPre = proxy => proxy is RigidBodyShape { RigidBody.Tag: Collider c } shape && BlocksCapsule(shape, c, sweepSelf) && Near(shape, sweptBox);
@@ -184,39 +189,29 @@ internal sealed class PhysicsScene : IDisposable
             return;
         }
 
-        c.Body.ClearShapes();
-        c.Shapes.Clear();
-        // A new centre moves the body too; otherwise a rigid body would write its old centre back to the transform.
-        // Placed while it has no shapes, the new ones go into the tree once, where they belong (a crate that pops in
-        // rebuilds every piece each frame).
-        Place(c);
-        BuildShapes(c);
-        segments.Reshaped(c);
-        c.AttachedRigidbody?.ApplyMotion();
-    }
-
-    // A crate that pops in scales its box and every piece each frame: shapes that can take the new size in place keep
-    // their place in the tree and move in it once, instead of leaving it and joining it anew.
-    private void Rescale(Collider c)
-    {
+        // A box growing in a pop-in is sized in place: made anew, its shapes would be garbage every frame of it, and
+        // leaving and joining the tree costs more than the move that follows.
         Vector3 scale = c.Transform.LossyScale;
-        if (!c.ResizeShapes(scale))
+        if (c.ResizeShapes(c.Shapes, scale))
         {
-            Rebuild(c);
-            return;
+            c.BuiltScale = scale;
+
+            // A new centre moves the body too; otherwise a rigid body would write its old centre back to the transform.
+            // Even where it stays put, the tree gets the shapes' new boxes.
+            c.GetWorldPose(out Vector3 position, out Quaternion rotation);
+            SetBodyPose(c, position, rotation);
+            c.RememberPlacement();
+        }
+        else
+        {
+            c.Body.ClearShapes();
+            c.Shapes.Clear();
+
+            // Placed while it has no shapes, the new ones go into the tree once, where they belong.
+            Place(c);
+            BuildShapes(c);
         }
 
-        c.BuiltScale = scale;
-        if (c.CanBeMovedByRigidbody)
-        {
-            // As attaching the shapes works it out.
-            c.Body!.SetMassInertia();
-        }
-
-        // Even where it stays put, the tree gets the shapes' new boxes.
-        c.GetWorldPose(out Vector3 position, out Quaternion rotation);
-        SetBodyPose(c, position, rotation);
-        c.RememberPlacement();
         segments.Reshaped(c);
         c.AttachedRigidbody?.ApplyMotion();
     }
@@ -234,6 +229,22 @@ internal sealed class PhysicsScene : IDisposable
     /// <summary>A collider's body turned static or started moving with the physics step.</summary>
     public void MotionChanged(Collider c) => segments.Reshaped(c);
 
+    /// <summary>
+    /// A rigid body took over the collider: its shapes look again for what they overlap, which the tree passed over
+    /// while the collider was fixed (a crate's pieces lie inside each other and on the floor until it breaks).
+    /// </summary>
+    public void PairAgain(Collider c)
+    {
+        foreach (RigidBodyShape shape in c.Shapes)
+        {
+            // Only shapes in the world's tree: the library throws for any other.
+            if (c.Body != null && shape.RigidBody == c.Body && c.Body.World == World)
+            {
+                World.DynamicTree.Update(shape);
+            }
+        }
+    }
+
     /// <summary>Brings every collider whose transform (or an ancestor's) changed since the last time to its placement.</summary>
     public void SyncIfNeeded()
     {
@@ -248,10 +259,10 @@ internal sealed class PhysicsScene : IDisposable
                 continue;
             }
 
-            // A new scale places the body itself.
+            // A rebuild places the body itself.
             if (c.Transform.LossyScale != c.BuiltScale)
             {
-                Rescale(c);
+                Rebuild(c);
             }
             else
             {
@@ -358,6 +369,8 @@ internal sealed class PhysicsScene : IDisposable
         bool stepped = rigidbodies.Count > 0 && !SleepingBodies.AllAsleep(World);
         if (stepped)
         {
+            // A crate's heap or a level's props may have grown the library's pair table; it is cut back once they are gone.
+            pairs.Fit();
             World.Step(step, false);
             WorldSteps++;
         }
@@ -748,10 +761,35 @@ internal sealed class PhysicsScene : IDisposable
         }
     }
 
-    /// <summary>Keeps the solver away from pairs with a trigger: triggers report contacts but never push.</summary>
-    private sealed class TriggerPairFilter : IBroadPhaseFilter
+    // Two colliders without a rigid body (floor tiles, walls, characters, triggers) never push each other, yet a
+    // character moving over the floor would keep a few hundred such pairs in the library's table, each looked at in
+    // every step while anything is awake. A collider that a rigid body takes over is paired again then (PairAgain).
+    private static bool MayCollide(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        World.DefaultDynamicTreeFilter(proxyA, proxyB)
+        && !(proxyA is RigidBodyShape { RigidBody.Tag: Collider { AttachedRigidbody: null } } && proxyB is RigidBodyShape { RigidBody.Tag: Collider { AttachedRigidbody: null } });
+
+    /// <summary>
+    /// Keeps the solver away from pairs with a trigger (triggers report contacts but never push), and works out the
+    /// contacts of a loose box lying on an upright block itself instead of the library's general test.
+    /// </summary>
+    private sealed class TriggerPairFilter(World world) : IBroadPhaseFilter
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            !(proxyA is RigidBodyShape { RigidBody.Tag: Collider { IsTrigger: true } } || proxyB is RigidBodyShape { RigidBody.Tag: Collider { IsTrigger: true } });
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+            {
+                return true;
+            }
+
+            if (a.RigidBody.Tag is Collider { IsTrigger: true } || b.RigidBody.Tag is Collider { IsTrigger: true })
+            {
+                return false;
+            }
+
+            // Ordered as the library orders the pair, and only a pair it would test (one side awake): a sleeping piece
+            // keeps the contacts it fell asleep with.
+            (RigidBodyShape first, RigidBodyShape second) = a.ShapeId < b.ShapeId ? (a, b) : (b, a);
+            return !((first.RigidBody.IsActive || second.RigidBody.IsActive) && TopFaceContacts.TryRegister(world, first, second));
+        }
     }
 }

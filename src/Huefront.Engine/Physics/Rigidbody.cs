@@ -216,6 +216,7 @@ public sealed class Rigidbody : Behaviour
         body.Velocity = velocity.ToJ();
         body.AngularVelocity = angularVelocity.ToJ();
         Physics.Scene.MotionChanged(c);
+        Physics.Scene.PairAgain(c);
     }
 
     /// <summary>Gives the collider back to the static world, keeping the body's motion.</summary>

@@ -21,6 +21,10 @@ public class SetEndGamePos : Behaviour
     private ColorType _colorType;
     private AnimationsHandler? _animationsHandler;
     private bool _placingScheduled;
+    private readonly Action _place;
+
+    /// <summary>Makes the placing's delegate with the character, so that the end of a match costs none.</summary>
+    public SetEndGamePos() => _place = Place;
 
     /// <summary>The character's place, 1 for first; 0 until the match ends or when its colour is not ranked.</summary>
     public int Ranking { get; private set; }
@@ -48,7 +52,7 @@ public class SetEndGamePos : Behaviour
         }
 
         _placingScheduled = true;
-        Tween.DelayedCall(PlacingDelay, Place).SetTarget(this);
+        Tween.DelayedCall(PlacingDelay, _place).SetTarget(this);
     }
 
     private void Place()

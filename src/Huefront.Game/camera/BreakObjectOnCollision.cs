@@ -71,7 +71,7 @@ public sealed class BreakObjectOnCollision : Behaviour
         }
 
         float speed = SpeedOf(other);
-        Debug.Log($"speed {speed}");
+        Debug.Log("speed ", speed);
         if (speed > otherObjectSpeedNeededToBreak)
         {
             Break();

@@ -14,8 +14,9 @@ namespace Huefront.Game.camera;
 /// </summary>
 public sealed partial class MyCamSwitcher : Behaviour
 {
-    // The animator's state names, made once: a camera zone crossed mid-match then costs no new string.
-    private static readonly Dictionary<CamStates, string> StateNames = Enum.GetValues<CamStates>().ToDictionary(s => s, s => s.ToString());
+    // The animator's state ids by camera state, made once: a camera zone crossed mid-match then costs no new string, and
+    // an array rather than a table keyed by the states, whose first lookup would make the states' comparer.
+    private static readonly int[] StateIds = MakeStateIds();
 
     /// <summary>Seconds the main camera stays on another target before it comes back to the player.</summary>
     public const float TurnBackDelay = 3.5f;
@@ -89,7 +90,15 @@ public sealed partial class MyCamSwitcher : Behaviour
             return;
         }
 
-        _animator.Play(StateNames.TryGetValue(newState, out string? name) ? name : newState.ToString());
+        int index = (int)newState;
+        if (index >= 0 && index < StateIds.Length)
+        {
+            _animator.Play(StateIds[index]);
+        }
+        else
+        {
+            _animator.Play(newState.ToString());
+        }
     }
 
     /// <summary>Stops input and puts the end camera on <paramref name="target"/>, which it then follows.</summary>
@@ -155,5 +164,17 @@ public sealed partial class MyCamSwitcher : Behaviour
         {
             mainVirtualCam.Follow = target;
         }
+    }
+
+    private static int[] MakeStateIds()
+    {
+        CamStates[] states = Enum.GetValues<CamStates>();
+        int[] ids = new int[states.Max(s => (int)s) + 1];
+        foreach (CamStates s in states)
+        {
+            ids[(int)s] = Animator.StringToHash(s.ToString());
+        }
+
+        return ids;
     }
 }

@@ -23,6 +23,10 @@ public sealed class GameManager : Behaviour
 
     private GameState _state = GameState.Play;
     private bool _decided;
+    private readonly Action _showSummary;
+
+    /// <summary>Makes the summary's delegate with the match, so that the end of a match costs none.</summary>
+    public GameManager() => _showSummary = ShowSummary;
 
     /// <summary>The live match of the open level.</summary>
     public static GameManager? Instance { get; private set; }
@@ -87,12 +91,7 @@ public sealed class GameManager : Behaviour
         EventManager.Get<PauseGame>().Execute();
         EventManager.Get<StopUserInput>().Execute();
         EventManager.Get<EndingStarted>().Execute();
-        AfterRealSeconds(summaryUIDelay, () =>
-        {
-            _state = GameState.GameFinished;
-            EventManager.Get<qorEventSystem.LevelCompleted>().Execute();
-            ShowPanel(Panel.Type.LevelCompleted);
-        });
+        AfterRealSeconds(summaryUIDelay, _showSummary);
     }
 
     /// <summary>Runs the end sequence on demand, exactly as when the time is up.</summary>
@@ -171,6 +170,13 @@ public sealed class GameManager : Behaviour
             EventManager.Get<PauseGame>().Execute();
             EventManager.Get<qorEventSystem.LevelFailed>().Execute();
         }
+    }
+
+    private void ShowSummary()
+    {
+        _state = GameState.GameFinished;
+        EventManager.Get<qorEventSystem.LevelCompleted>().Execute();
+        ShowPanel(Panel.Type.LevelCompleted);
     }
 
     private static void ShowPanel(Panel.Type type) => UIManager.Instance?.ShowPanel(type, false, false);

@@ -21,6 +21,12 @@ public sealed class LevelTimer : Behaviour
     private bool _spedUp;
     private TurnRedScaleUpAndDownAnim? _turnRedScaleUpAndDownAnim;
 
+    // Made once: the timer's panel closes at the end of every match, and unsubscribing then makes no new delegate.
+    private readonly Action _startTimer;
+
+    /// <summary>Makes the timer's start handler with the label.</summary>
+    public LevelTimer() => _startTimer = StartTimer;
+
     /// <summary>Seconds left in the match.</summary>
     public float TimeLeft => _timeLeft;
 
@@ -32,7 +38,7 @@ public sealed class LevelTimer : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable() => EventManager.Get<StartGame>().AddListener(StartTimer);
+    protected override void OnEnable() => EventManager.Get<StartGame>().AddListener(_startTimer);
 
     /// <inheritdoc/>
     protected override void Start()
@@ -51,7 +57,7 @@ public sealed class LevelTimer : Behaviour
     protected override void Update() => UpdateTimer();
 
     /// <inheritdoc/>
-    protected override void OnDisable() => EventManager.Get<StartGame>().RemoveListener(StartTimer);
+    protected override void OnDisable() => EventManager.Get<StartGame>().RemoveListener(_startTimer);
 
     /// <summary>Lets the countdown run.</summary>
     public void StartTimer() => _timerStarted = true;

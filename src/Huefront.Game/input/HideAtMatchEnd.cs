@@ -9,11 +9,14 @@ namespace Huefront.Game.input;
 /// </summary>
 public sealed class HideAtMatchEnd : Behaviour
 {
-    /// <inheritdoc/>
-    protected override void OnEnable() => EventManager.Get<EndingStarted>().AddListener(Hide);
+    // Made once: switching off at the end of the match then unsubscribes without a new delegate.
+    private Action? _hide;
 
     /// <inheritdoc/>
-    protected override void OnDisable() => EventManager.Get<EndingStarted>().RemoveListener(Hide);
+    protected override void OnEnable() => EventManager.Get<EndingStarted>().AddListener(_hide ??= Hide);
+
+    /// <inheritdoc/>
+    protected override void OnDisable() => EventManager.Get<EndingStarted>().RemoveListener(_hide);
 
     private void Hide() => GameObject.SetActive(false);
 }

@@ -1,4 +1,5 @@
 using Huefront.Engine;
+using Huefront.Game.core;
 using Huefront.Game.progress;
 
 namespace Huefront.Game.levels;
@@ -17,7 +18,25 @@ public static class StartupWarmUp
     {
         WarmSave();
         WarmLevels(contentFolder);
+        WarmComparers();
     });
+
+    // The compiled-ahead program makes the comparer of an enumeration the first time a table or list keyed by it
+    // compares two keys (a camera state, a team colour on its first hit): 88 bytes in that frame of play
+    // unless made here.
+    private static void WarmComparers()
+    {
+        _ = EqualityComparer<ColorType>.Default;
+        _ = EqualityComparer<GameState>.Default;
+        _ = EqualityComparer<actors.PowerUpType>.Default;
+        _ = EqualityComparer<pool.Pools.Types>.Default;
+        _ = EqualityComparer<ui.Panel.Type>.Default;
+        _ = EqualityComparer<ui.CurrencyAmountHolderID>.Default;
+        _ = EqualityComparer<ui.CurrencyAnimationType>.Default;
+        _ = EqualityComparer<camera.MyCamSwitcher.CamStates>.Default;
+        _ = EqualityComparer<camera.ShakeType>.Default;
+        _ = EqualityComparer<sound.SoundEffect>.Default;
+    }
 
     private static void WarmSave()
     {

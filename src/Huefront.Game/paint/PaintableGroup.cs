@@ -60,6 +60,17 @@ public sealed partial class PaintableGroup : Behaviour
     private int _scanPart;
     private float _scanFrameLength;
 
+    // The end ranking's task, its wait, its list and its reversal are made when the group is switched on and only wait
+    // for the ending, so that the end of a match allocates nothing. -1 until the ending has started.
+    private int _endingStartedFrame = -1;
+    private WaitUntil? _rankingMayStart;
+    private readonly List<ColorPercentage> _ranking = new(4);
+    private readonly Action _reverseRanking;
+    private Action? _setRankings;
+
+    /// <summary>Makes the end ranking's reversal with the group, so that the end of a match costs no delegate.</summary>
+    public PaintableGroup() => _reverseRanking = _ranking.Reverse;
+
     /// <summary>The registered group, or null.</summary>
     public static PaintableGroup? Instance { get; private set; }
 
@@ -111,7 +122,14 @@ public sealed partial class PaintableGroup : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable() => EventManager.Get<EndingStarted>().AddListener(SetRankings);
+    protected override void OnEnable()
+    {
+        EventManager.Get<EndingStarted>().AddListener(_setRankings ??= SetRankings);
+        if (levelEndRankingColorPercentages == null)
+        {
+            StartCoroutine(SetRankingsAfterCalculationFinished());
+        }
+    }
 
     /// <inheritdoc/>
     protected override void Start()
@@ -164,7 +182,7 @@ public sealed partial class PaintableGroup : Behaviour
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        EventManager.Get<EndingStarted>().RemoveListener(SetRankings);
+        EventManager.Get<EndingStarted>().RemoveListener(_setRankings);
         // The masks belong to their surfaces, which release them when they are switched off themselves; releasing the
         // last one read here would blank a live surface (and its share) whenever only the group is switched off.
         _currentActiveTexture?.Release();
@@ -224,7 +242,13 @@ public sealed partial class PaintableGroup : Behaviour
     }
 
     /// <summary>The handler of <see cref="EndingStarted"/>: ranks the colours once the running scan has finished.</summary>
-    public void SetRankings() => StartCoroutine(SetRankingsAfterCalculationFinished());
+    public void SetRankings()
+    {
+        if (_endingStartedFrame < 0)
+        {
+            _endingStartedFrame = Time.FrameCount;
+        }
+    }
 
     /// <summary>
     /// Starts one scan over every surface, paced over about PercentageCalculateFrameLength frames per surface: it
@@ -344,10 +368,20 @@ public sealed partial class PaintableGroup : Behaviour
 
     private IEnumerator SetRankingsAfterCalculationFinished()
     {
-        yield return new WaitUntil(() => canWeCheck);
-        List<ColorPercentage> ranking = [.. ColorPercentages];
-        ColorRanking.SortByPixelCount(ranking);
-        levelEndRankingColorPercentages = ranking;
-        Tween.DelayedCall(RankingReverseDelay, ranking.Reverse).SetTarget(this);
+        // As a task started by the ending would, this one looks from the frame after the ending's start on.
+        yield return _rankingMayStart ??= new WaitUntil(() => _endingStartedFrame >= 0 && Time.FrameCount > _endingStartedFrame && canWeCheck);
+
+        // A group disabled and enabled again (its tasks outlive that, unlike a switch-off of its object) has a second task
+        // waiting: the first one ranks, and the reversal happens once.
+        if (levelEndRankingColorPercentages != null)
+        {
+            yield break;
+        }
+
+        _ranking.Clear();
+        _ranking.AddRange(ColorPercentages);
+        ColorRanking.SortByPixelCount(_ranking);
+        levelEndRankingColorPercentages = _ranking;
+        Tween.DelayedCall(RankingReverseDelay, _reverseRanking).SetTarget(this);
     }
 }

@@ -19,6 +19,11 @@ public sealed class GamePanel : PanelWithCurrencyAmounts
 
     private int _currentMoneyAmount;
 
+    // Made once: the panel closes at the end of the match, and unsubscribing then makes no new delegates.
+    private Action? _updateMoneyText;
+    private Action? _disablePanel;
+    private Action? _enableTimesUpText;
+
     /// <summary>The amount last written to the money label.</summary>
     public int CurrentMoneyAmount => _currentMoneyAmount;
 
@@ -26,9 +31,9 @@ public sealed class GamePanel : PanelWithCurrencyAmounts
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        EventManager.Get<UpdateMoneyAmountText>().AddListener(UpdateMoneyText);
-        EventManager.Get<LevelCompleted>().AddListener(DisablePanel);
-        EventManager.Get<EndingStarted>().AddListener(EnableTimesUpText);
+        EventManager.Get<UpdateMoneyAmountText>().AddListener(_updateMoneyText ??= UpdateMoneyText);
+        EventManager.Get<LevelCompleted>().AddListener(_disablePanel ??= DisablePanel);
+        EventManager.Get<EndingStarted>().AddListener(_enableTimesUpText ??= EnableTimesUpText);
     }
 
     // In Start, not Awake: the save is read by the start-up scene's SaveManager, which is live by the level's first tick.
@@ -42,9 +47,9 @@ public sealed class GamePanel : PanelWithCurrencyAmounts
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        EventManager.Get<UpdateMoneyAmountText>().RemoveListener(UpdateMoneyText);
-        EventManager.Get<LevelCompleted>().RemoveListener(DisablePanel);
-        EventManager.Get<EndingStarted>().RemoveListener(EnableTimesUpText);
+        EventManager.Get<UpdateMoneyAmountText>().RemoveListener(_updateMoneyText);
+        EventManager.Get<LevelCompleted>().RemoveListener(_disablePanel);
+        EventManager.Get<EndingStarted>().RemoveListener(_enableTimesUpText);
     }
 
     private static SaveState? Record => SaveManager.Instance?.state;

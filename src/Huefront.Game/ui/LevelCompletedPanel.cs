@@ -41,7 +41,23 @@ public sealed class LevelCompletedPanel : Panel
     /// <summary>Reads the player's place on the podium, 1 for first and 0 when unranked; set by the level's builder.</summary>
     public Func<int>? playerRanking;
 
+    // The shares' labels from 0% to 100%, and the panel's steps as delegates, made once, so that the summary of a match
+    // allocates nothing as it plays.
+    private static readonly string[] PercentLabels = [.. Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%")];
+
     private int _earnedMoney;
+    private readonly string[] _percentLabels = PercentLabels;
+    private readonly Action _startPanelAnimations;
+    private readonly Action _slideOut;
+    private readonly Action _decide;
+
+    /// <summary>Makes the panel's steps with the level, so that the summary costs nothing when it plays.</summary>
+    public LevelCompletedPanel()
+    {
+        _startPanelAnimations = StartPanelAnimations;
+        _slideOut = SlideOut;
+        _decide = Decide;
+    }
 
     /// <summary>What the player earned when this match was decided (0 before).</summary>
     public int EarnedMoney => _earnedMoney;
@@ -50,28 +66,17 @@ public sealed class LevelCompletedPanel : Panel
     protected override void OnEnable()
     {
         Transform.TweenLocalMoveY(0f, 1f).SetEase(Ease.InSine).SetTarget(this);
-        Tween.DelayedCall(0.5f, StartPanelAnimations).SetTarget(this);
+        Tween.DelayedCall(0.5f, _startPanelAnimations).SetTarget(this);
     }
 
     /// <summary>The share that each entry of <paramref name="colors"/> is shown with: whole per cent, truncated; 0 when nothing is painted.</summary>
     public static int[] ShownPercentages(IReadOnlyList<ColorPercentage> colors)
     {
-        float sum = 0f;
-        foreach (ColorPercentage c in colors)
-        {
-            sum += c.percentage;
-        }
-
         var shown = new int[colors.Count];
-        if (!(sum > 0f))
-        {
-            // Nothing painted: 100 / 0 would show garbage, so every colour shows 0%.
-            return shown;
-        }
-
+        float sum = SumOf(colors);
         for (int i = 0; i < shown.Length; i++)
         {
-            shown[i] = (int)(100f / sum * colors[i].percentage);
+            shown[i] = ShownAt(colors, i, sum);
         }
 
         return shown;
@@ -88,7 +93,7 @@ public sealed class LevelCompletedPanel : Panel
     {
         SetPlatesAccordingToRanking();
         WritePercentages();
-        Tween.DelayedCall(3f, SlideOut).SetTarget(this);
+        Tween.DelayedCall(3f, _slideOut).SetTarget(this);
     }
 
     private void SetPlatesAccordingToRanking()
@@ -102,27 +107,58 @@ public sealed class LevelCompletedPanel : Panel
         for (int i = 0; i < ranking.Count && i < platePositions.Count; i++)
         {
             ColorType color = ranking[i].colorType;
-            if (percentageTexts.Find(t => t.colorType == color)?.plateTransform is { } plate)
+            if (PlateOf(color) is { } plate)
             {
                 plate.Transform.LocalPosition = platePositions[i];
             }
         }
     }
 
+    // The plate of the colour's first entry.
+    private Huefront.Engine.UI.RectTransform? PlateOf(ColorType color)
+    {
+        foreach (PercentageText t in percentageTexts)
+        {
+            if (t.colorType == color)
+            {
+                return t.plateTransform;
+            }
+        }
+
+        return null;
+    }
+
     private void WritePercentages()
     {
-        int[] shown = ShownPercentages(Colors());
+        IReadOnlyList<ColorPercentage> colors = Colors();
+        float sum = SumOf(colors);
         for (int i = 0; i < percentageTexts.Count; i++)
         {
             if (percentageTexts[i].percentageText is { } label)
             {
-                label.Value = (i < shown.Length ? shown[i] : 0).ToString(CultureInfo.InvariantCulture) + "%";
+                int percent = i < colors.Count ? ShownAt(colors, i, sum) : 0;
+                label.Value = percent >= 0 && percent < _percentLabels.Length ? _percentLabels[percent] : percent.ToString(CultureInfo.InvariantCulture) + "%";
             }
         }
     }
 
+    private static float SumOf(IReadOnlyList<ColorPercentage> colors)
+    {
+        float sum = 0f;
+        for (int i = 0; i < colors.Count; i++)
+        {
+            sum += colors[i].percentage;
+        }
+
+        return sum;
+    }
+
+    // Entry i's share in whole per cent of the sum, truncated; nothing painted (100 / 0 would show garbage) shows 0.
+    private static int ShownAt(IReadOnlyList<ColorPercentage> colors, int i, float sum) =>
+        sum > 0f ? (int)(100f / sum * colors[i].percentage) : 0;
+
     private void SlideOut() =>
-        Transform.TweenLocalMoveY(HiddenY, 1f).SetEase(Ease.OutSine).SetTarget(this).OnComplete(Decide);
+        Transform.TweenLocalMoveY(HiddenY, 1f).SetEase(Ease.OutSine).SetTarget(this).OnComplete(_decide);
 
     private void Decide()
     {
@@ -147,13 +183,13 @@ public sealed class LevelCompletedPanel : Panel
     private void PayEarnings(bool won)
     {
         IReadOnlyList<ColorPercentage> colors = Colors();
-        int[] shown = ShownPercentages(colors);
+        float sum = SumOf(colors);
         int share = 0;
         for (int i = 0; i < colors.Count; i++)
         {
             if (colors[i].colorType == PlayerColor())
             {
-                share = shown[i];
+                share = ShownAt(colors, i, sum);
                 break;
             }
         }

@@ -36,6 +36,23 @@ public sealed class BreakObjectOnCollisionTests : RuntimeFixture
     }
 
     [Fact]
+    public void A_breaker_too_slow_to_break_it_logs_its_speed_without_making_a_string()
+    {
+        BreakObjectOnCollision crate = Crate(new DecorBreakable("Boss", 25f, (2, 1, 1), 3f, 0f));
+        Runtime.Step(Frame);
+        Collider other = Body("Boss", Vector3.Zero);
+        other.AttachedRigidbody!.Velocity = new Vector3(0, 0, 5.9999995f);
+        crate.OnTriggerEnter(other);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        crate.OnTriggerEnter(other);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(["speed 5.9999995", "speed 5.9999995"], Debug.Entries.TakeLast(2).Select(e => e.Message));
+    }
+
+    [Fact]
     public void A_fast_ball_through_the_trigger_drops_the_fragments_which_fade_and_are_gone()
     {
         BreakObjectOnCollision crate = Crate(new DecorBreakable("Boss", 5f, (2, 2, 2), 2f, 3f));

@@ -99,6 +99,36 @@ public sealed class LevelTimerTests : RuntimeFixture
     }
 
     [Fact]
+    public void The_warning_its_pulse_and_the_completion_at_zero_allocate_nothing()
+    {
+        // The first match warms the code paths; the second, in a runtime of its own as a new level is, is measured
+        // from the last frame before the warning to a few frames after zero.
+        const float fine = 1f / 16f;
+        var allocating = new List<string>();
+        for (int round = 0; round < 2; round++)
+        {
+            Runtime.Reset();
+            StartMatch(6f);
+            Runtime.RunFor(0.875f, fine);
+            Assert.False(warning.AnimPlaying);
+            for (int frame = 0; frame < 96; frame++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Runtime.Step(fine);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (round == 1 && bytes != 0)
+                {
+                    allocating.Add($"frame {frame} ({label.Value}, {game.State}): {bytes} bytes");
+                }
+            }
+
+            Assert.Equal((true, GameState.EndingProcess), (warning.AnimPlaying, game.State));
+        }
+
+        Assert.Empty(allocating);
+    }
+
+    [Fact]
     public void The_test_speed_runs_thirty_times_as_fast_until_toggled_back()
     {
         StartMatch(60f);

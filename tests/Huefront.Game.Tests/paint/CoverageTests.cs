@@ -131,6 +131,23 @@ public sealed class CoverageTests : RuntimeFixture
         Assert.Equal([0, 0, SampledPixels], rig.Counts());
     }
 
+    [Fact]
+    public void A_group_disabled_and_enabled_in_play_still_ranks_once_first_place_first()
+    {
+        CoverageRig rig = Build(1, 1f);
+        Runtime.Step(Frame);
+        rig.Group.Enabled = false;
+        rig.Group.Enabled = true;
+        rig.Cover(0, Red);
+        rig.StartScan(Frame);
+        Runtime.Run(3, Frame);
+
+        rig.Game.LevelCompleted();
+        Runtime.RunFor(1f, Frame);
+
+        Assert.Equal([ColorType.Red, ColorType.Green, ColorType.Blue], Ranking(rig));
+    }
+
     [Theory]
     // At F = 8 a scan waits eight frames per surface; one has passed when the state changes.
     [InlineData(GameState.EndingProcess, 1)]

@@ -9,14 +9,14 @@ namespace qorEventSystem;
 /// </summary>
 public abstract class AEvent : IEvent
 {
-    private Action? callback;
+    private readonly HandlerList<Action> callback = new();
     private readonly Dictionary<GameObject, Action> _subscriberHandlerDictionary;
 
     /// <summary>Creates the event with no handlers.</summary>
     protected AEvent() => _subscriberHandlerDictionary = [];
 
     /// <summary>How many handlers a raise would call now (for checks that subscriptions do not pile up).</summary>
-    internal int HandlerCount => callback?.GetInvocationList().Length ?? 0;
+    internal int HandlerCount => callback.Count;
 
     /// <summary>
     /// Appends <paramref name="handler"/>. With a live <paramref name="subscriber"/>, that object may hold one
@@ -33,21 +33,21 @@ public abstract class AEvent : IEvent
             }
         }
 
-        callback += handler;
+        callback.Add(handler);
     }
 
     /// <summary>
     /// Removes the last occurrence of <paramref name="handler"/>. With a live <paramref name="subscriber"/> that has
     /// no handler registered, nothing is removed.
     /// </summary>
-    public void RemoveListener(Action handler, GameObject? subscriber = null)
+    public void RemoveListener(Action? handler, GameObject? subscriber = null)
     {
         if (GameObject.IsAlive(subscriber) && !_subscriberHandlerDictionary.Remove(subscriber!))
         {
             return;
         }
 
-        callback -= handler;
+        callback.Remove(handler);
     }
 
     /// <summary>Calls the handlers, after dropping those of subscriber objects that are gone or switched off.</summary>
@@ -59,12 +59,16 @@ public abstract class AEvent : IEvent
                 [.. _subscriberHandlerDictionary.Where(e => !GameObject.IsAlive(e.Key) || !e.Key.ActiveInHierarchy)];
             foreach ((GameObject subscriber, Action handler) in stale)
             {
-                callback -= handler;
+                callback.Remove(handler);
                 _subscriberHandlerDictionary.Remove(subscriber);
             }
         }
 
-        // Delegates are immutable, so handlers that add or remove handlers change only the next raise.
-        callback?.Invoke();
+        // The raise walks a copy, so handlers that add or remove handlers change only the next raise.
+        using HandlerList<Action>.Snapshot raise = callback.Take();
+        foreach (Action handler in raise.Handlers)
+        {
+            handler();
+        }
     }
 }

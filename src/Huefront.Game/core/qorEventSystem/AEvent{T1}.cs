@@ -6,18 +6,25 @@ namespace qorEventSystem;
 /// </summary>
 public abstract class AEvent<T1> : AEvent
 {
-    private Action<T1>? callback;
+    private readonly HandlerList<Action<T1>> callback = new();
 
     /// <summary>Appends <paramref name="handler"/> (the same handler may be added more than once).</summary>
     public void AddListener(Action<T1> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        callback += handler;
+        callback.Add(handler);
     }
 
     /// <summary>Removes the last occurrence of <paramref name="handler"/>, if any.</summary>
-    public void RemoveListener(Action<T1> handler) => callback -= handler;
+    public void RemoveListener(Action<T1> handler) => callback.Remove(handler);
 
     /// <summary>Calls the one-argument handlers with <paramref name="arg1"/>.</summary>
-    public void Execute(T1 arg1) => callback?.Invoke(arg1);
+    public void Execute(T1 arg1)
+    {
+        using HandlerList<Action<T1>>.Snapshot raise = callback.Take();
+        foreach (Action<T1> handler in raise.Handlers)
+        {
+            handler(arg1);
+        }
+    }
 }

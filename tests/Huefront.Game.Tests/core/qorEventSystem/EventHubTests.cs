@@ -162,6 +162,27 @@ public sealed class EventHubTests : RuntimeFixture
             ev.Execute();
             return log.Text;
         }, "outer innerTrue B"),
+        ["a long list grows in a raise that raises itself again"] = (() =>
+        {
+            var (ev, log) = Fresh();
+            int depth = 0;
+            ev.AddListener(() =>
+            {
+                log.Add("d" + depth);
+                if (depth++ == 0)
+                {
+                    ev.AddListener(log.C);
+                    ev.Execute();
+                }
+            });
+            for (int i = 0; i < 8; i++)
+            {
+                ev.AddListener(i % 2 == 0 ? log.A : log.B);
+            }
+
+            ev.Execute();
+            return log.Text;
+        }, "d0 d1 A B A B A B A B C A B A B A B A B"),
     };
 
     public static TheoryData<string> ScenarioNames => [.. Scenarios.Keys];
