@@ -187,6 +187,7 @@ public static class BrushBench
         var targets = new Paintable[StrokeCount];
         var points = new Vector3[StrokeCount];
         var radii = new float[StrokeCount];
+        var kindOf = new string[StrokeCount];
         var kinds = new Dictionary<string, int>();
         Random.InitState(2);
         for (int found = 0, tries = 0; found < StrokeCount; tries++)
@@ -207,6 +208,7 @@ public static class BrushBench
                 radii[found] = Random.Range(SprayMinRadius, SprayMaxRadius);
                 string kind = surface.Name.Split(' ')[0].ToLowerInvariant();
                 kinds[kind] = kinds.GetValueOrDefault(kind) + 1;
+                kindOf[found] = kind;
                 found++;
             }
         }
@@ -220,7 +222,24 @@ public static class BrushBench
 
         Repeat(Stroke, 20_000);
         double us = 1e6 / PerSecond(Stroke, seconds);
-        string mix = string.Join(", ", kinds.OrderByDescending(k => k.Value).Select(k => string.Create(CultureInfo.InvariantCulture, $"{k.Key} {100.0 * k.Value / StrokeCount:F0} %")));
+
+        // Each kind of surface on its own (the same shots, in the same order), so that the mix says where the time goes.
+        var alone = new Dictionary<string, double>();
+        foreach (string kind in kinds.Keys)
+        {
+            int[] picked = [.. Enumerable.Range(0, StrokeCount).Where(i => kindOf[i] == kind)];
+            int at = 0;
+            void KindStroke()
+            {
+                int i = picked[at++ % picked.Length];
+                brush.paint(targets[i], points[i], radii[i], 1f, 1f, colours[i % 3]);
+            }
+
+            Repeat(KindStroke, 5_000);
+            alone[kind] = 1e6 / PerSecond(KindStroke, seconds / 2);
+        }
+
+        string mix = string.Join(", ", kinds.OrderByDescending(k => k.Value).Select(k => string.Create(CultureInfo.InvariantCulture, $"{k.Key} {100.0 * k.Value / StrokeCount:F0} % ({alone[k.Key]:F1} us)")));
         Input.SetSource(null);
         Runtime.Reset();
         return (us, mix);

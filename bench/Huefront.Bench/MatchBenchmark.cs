@@ -20,7 +20,11 @@ public static class MatchBenchmark
 {
     private const float FrameTime = 1f / 60f;
     private const int MaxFrames = 120 * 60;
-    private const int MaxWarmUps = 8;
+    private const int MaxWarmUps = 12;
+
+    // The runtime recompiles hot code in the background a while after it first runs, so the first matches can agree
+    // with each other while both still run early code; settling is only looked for from this many matches on.
+    private const int MinWarmUps = 4;
 
     // Two warm-up matches whose median frames differ by less than this share count as settled.
     private const double Settled = 0.05;
@@ -41,7 +45,7 @@ public static class MatchBenchmark
             MatchFigures warm = PlayOnce(content, frameTicks, withoutCoverage, null);
             warmUps++;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  warm-up {warmUps}: frame_p50_us={warm.P50Us:F1}"));
-            if (warmUps >= 2 && Math.Abs(warm.P50Us - previous) < previous * Settled)
+            if (warmUps >= MinWarmUps && Math.Abs(warm.P50Us - previous) < previous * Settled)
             {
                 break;
             }

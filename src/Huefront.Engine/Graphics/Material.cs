@@ -8,15 +8,20 @@ public class Material
     private static readonly int ColorId = Shader.PropertyToID("_Color");
     private static readonly int MainTexId = Shader.PropertyToID("_MainTex");
     private static readonly int MainTexStId = Shader.PropertyToID("_MainTex_ST");
-    private readonly Dictionary<int, float> floats = [];
-    private readonly Dictionary<int, Vector4> vectors = [];
-    private readonly Dictionary<int, Texture?> textures = [];
+    // A material holds a handful of properties, set and read at every stroke: short lists searched in order touch
+    // fewer cache lines than hash tables do, and keep the order in which the properties were first set.
+    private readonly Properties<float> floats;
+    private readonly Properties<Vector4> vectors;
+    private readonly Properties<Texture?> textures;
 
     /// <summary>Makes a material from a shader.</summary>
     public Material(Shader shader)
     {
         Shader = shader;
         Name = shader.Name;
+        floats = new Properties<float>();
+        vectors = new Properties<Vector4>();
+        textures = new Properties<Texture?>();
     }
 
     /// <summary>Makes a copy of another material (its shader and every property value).</summary>
@@ -24,9 +29,9 @@ public class Material
     {
         Shader = source.Shader;
         Name = source.Name;
-        floats = new Dictionary<int, float>(source.floats);
-        vectors = new Dictionary<int, Vector4>(source.vectors);
-        textures = new Dictionary<int, Texture?>(source.textures);
+        floats = new Properties<float>(source.floats);
+        vectors = new Properties<Vector4>(source.vectors);
+        textures = new Properties<Texture?>(source.textures);
     }
 
     /// <summary>The material's name.</summary>
@@ -39,7 +44,7 @@ public class Material
     public Color Color
     {
         get => vectors.TryGetValue(ColorId, out Vector4 v) ? Color.FromVector4(v) : Color.White;
-        set => vectors[ColorId] = value.ToVector4();
+        set => vectors.Set(ColorId, value.ToVector4());
     }
 
     /// <summary>The main texture (property "_MainTex"); null unless set.</summary>
@@ -53,18 +58,18 @@ public class Material
     public Vector2 MainTextureScale
     {
         get => vectors.TryGetValue(MainTexStId, out Vector4 v) ? new Vector2(v.X, v.Y) : Vector2.One;
-        set => vectors[MainTexStId] = new Vector4(value, MainTextureOffset.X, MainTextureOffset.Y);
+        set => vectors.Set(MainTexStId, new Vector4(value, MainTextureOffset.X, MainTextureOffset.Y));
     }
 
     /// <summary>Where the main texture starts, in fractions of it (property "_MainTex_ST", z and w); a moving offset scrolls it.</summary>
     public Vector2 MainTextureOffset
     {
         get => vectors.TryGetValue(MainTexStId, out Vector4 v) ? new Vector2(v.Z, v.W) : Vector2.Zero;
-        set => vectors[MainTexStId] = new Vector4(MainTextureScale, value.X, value.Y);
+        set => vectors.Set(MainTexStId, new Vector4(MainTextureScale, value.X, value.Y));
     }
 
     /// <summary>Sets a float property.</summary>
-    public void SetFloat(int id, float value) => floats[id] = value;
+    public void SetFloat(int id, float value) => floats.Set(id, value);
 
     /// <summary>Sets a float property by name.</summary>
     public void SetFloat(string name, float value) => SetFloat(Shader.PropertyToID(name), value);
@@ -76,7 +81,7 @@ public class Material
     public float GetFloat(string name) => GetFloat(Shader.PropertyToID(name));
 
     /// <summary>Sets a vector property.</summary>
-    public void SetVector(int id, Vector4 value) => vectors[id] = value;
+    public void SetVector(int id, Vector4 value) => vectors.Set(id, value);
 
     /// <summary>Sets a vector property by name.</summary>
     public void SetVector(string name, Vector4 value) => SetVector(Shader.PropertyToID(name), value);
@@ -88,7 +93,7 @@ public class Material
     public Vector4 GetVector(string name) => GetVector(Shader.PropertyToID(name));
 
     /// <summary>Sets a colour property (stored as a vector).</summary>
-    public void SetColor(int id, Color value) => vectors[id] = value.ToVector4();
+    public void SetColor(int id, Color value) => vectors.Set(id, value.ToVector4());
 
     /// <summary>Sets a colour property by name.</summary>
     public void SetColor(string name, Color value) => SetColor(Shader.PropertyToID(name), value);
@@ -100,7 +105,7 @@ public class Material
     public Color GetColor(string name) => GetColor(Shader.PropertyToID(name));
 
     /// <summary>Sets a texture property.</summary>
-    public void SetTexture(int id, Texture? value) => textures[id] = value;
+    public void SetTexture(int id, Texture? value) => textures.Set(id, value);
 
     /// <summary>Sets a texture property by name.</summary>
     public void SetTexture(string name, Texture? value) => SetTexture(Shader.PropertyToID(name), value);
@@ -112,7 +117,7 @@ public class Material
     public Texture? GetTexture(string name) => GetTexture(Shader.PropertyToID(name));
 
     /// <summary>True when the material has a value for this texture property.</summary>
-    public bool HasTexture(int id) => textures.ContainsKey(id);
+    public bool HasTexture(int id) => textures.TryGetValue(id, out _);
 
     /// <inheritdoc/>
     public override string ToString() => Name;
@@ -121,19 +126,19 @@ public class Material
     internal void CaptureInputs(List<MaterialInput> into, Texture? source)
     {
         into.Clear();
-        foreach (KeyValuePair<int, float> f in floats)
+        foreach ((int id, float value) in floats.All)
         {
-            into.Add(new MaterialInput(0, f.Key, new Vector4(f.Value, 0, 0, 0), null, 0));
+            into.Add(new MaterialInput(0, id, new Vector4(value, 0, 0, 0), null, 0));
         }
 
-        foreach (KeyValuePair<int, Vector4> v in vectors)
+        foreach ((int id, Vector4 value) in vectors.All)
         {
-            into.Add(new MaterialInput(1, v.Key, v.Value, null, 0));
+            into.Add(new MaterialInput(1, id, value, null, 0));
         }
 
-        foreach (KeyValuePair<int, Texture?> t in textures)
+        foreach ((int id, Texture? value) in textures.All)
         {
-            into.Add(TextureInput(t.Key, t.Value, source));
+            into.Add(TextureInput(id, value, source));
         }
     }
 
@@ -146,25 +151,25 @@ public class Material
         }
 
         int i = 0;
-        foreach (KeyValuePair<int, float> f in floats)
+        foreach ((int id, float value) in floats.All)
         {
-            if (captured[i++] != new MaterialInput(0, f.Key, new Vector4(f.Value, 0, 0, 0), null, 0))
+            if (captured[i++] != new MaterialInput(0, id, new Vector4(value, 0, 0, 0), null, 0))
             {
                 return false;
             }
         }
 
-        foreach (KeyValuePair<int, Vector4> v in vectors)
+        foreach ((int id, Vector4 value) in vectors.All)
         {
-            if (captured[i++] != new MaterialInput(1, v.Key, v.Value, null, 0))
+            if (captured[i++] != new MaterialInput(1, id, value, null, 0))
             {
                 return false;
             }
         }
 
-        foreach (KeyValuePair<int, Texture?> t in textures)
+        foreach ((int id, Texture? value) in textures.All)
         {
-            if (captured[i++] != TextureInput(t.Key, t.Value, source))
+            if (captured[i++] != TextureInput(id, value, source))
             {
                 return false;
             }
@@ -175,4 +180,57 @@ public class Material
 
     private static MaterialInput TextureInput(int id, Texture? texture, Texture? source) =>
         new(2, id, Vector4.Zero, texture, texture == null || texture == source ? 0 : texture.Version);
+
+    // The values of one kind of property, by id, in the order they were first set.
+    private sealed class Properties<T>
+    {
+        private (int Id, T Value)[] entries;
+        private int count;
+
+        public Properties() => entries = new (int, T)[4];
+
+        public Properties(Properties<T> source)
+        {
+            entries = ((int, T)[])source.entries.Clone();
+            count = source.count;
+        }
+
+        public int Count => count;
+
+        public ReadOnlySpan<(int Id, T Value)> All => entries.AsSpan(0, count);
+
+        public bool TryGetValue(int id, out T value)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (entries[i].Id == id)
+                {
+                    value = entries[i].Value;
+                    return true;
+                }
+            }
+
+            value = default!;
+            return false;
+        }
+
+        public void Set(int id, T value)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (entries[i].Id == id)
+                {
+                    entries[i].Value = value;
+                    return;
+                }
+            }
+
+            if (count == entries.Length)
+            {
+                Array.Resize(ref entries, count * 2);
+            }
+
+            entries[count++] = (id, value);
+        }
+    }
 }

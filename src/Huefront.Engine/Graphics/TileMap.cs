@@ -93,11 +93,20 @@ internal readonly struct TileMap
         float farthest = 0;
         foreach (CachedFragment f in fragments)
         {
-            Vector3 predicted = origin + ((f.X - x0) * stepX) + ((f.Y - y0) * stepY);
-            farthest = MathF.Max(farthest, Vector3.DistanceSquared(f.World, predicted));
+            farthest = MathF.Max(farthest, SquaredStrayOf(f, x0, y0));
         }
 
-        return new TileMap(origin, stepX, stepY, normal, inverseXX, inverseXY, inverseYY, MathF.Sqrt(farthest));
+        return WithStray(MathF.Sqrt(farthest));
+    }
+
+    /// <summary>The same map, straying as far as <paramref name="distance"/>.</summary>
+    public TileMap WithStray(float distance) => new(origin, stepX, stepY, normal, inverseXX, inverseXY, inverseYY, distance);
+
+    /// <summary>The squared distance of fragment <paramref name="f"/> from where the map puts its texel (texel coordinates taken from <paramref name="x0"/>, <paramref name="y0"/>).</summary>
+    public float SquaredStrayOf(in CachedFragment f, int x0, int y0)
+    {
+        Vector3 predicted = origin + ((f.X - x0) * stepX) + ((f.Y - y0) * stepY);
+        return Vector3.DistanceSquared(f.World, predicted);
     }
 
     /// <summary>How far the fragments may stray from the map, in world units.</summary>
@@ -144,35 +153,41 @@ internal readonly struct TileMap
     }
 
     /// <summary>
-    /// The columns [<paramref name="x0"/>, <paramref name="x1"/>] of tile row <paramref name="y"/> whose fragments
-    /// all lie within <paramref name="radius"/> of the stroke's centre (<paramref name="inward"/>), or that hold every
-    /// fragment within it (not inward), clipped to the row's <paramref name="w"/> texels; false when there are none.
+    /// The columns of tile row <paramref name="y"/>, clipped to its <paramref name="w"/> texels, that a stroke with a
+    /// fully weighted core reaches: [<paramref name="x0"/>, <paramref name="x1"/>] holds every fragment within
+    /// <paramref name="radius"/> of the stroke's centre, and [<paramref name="c0"/>, <paramref name="c1"/>] (empty
+    /// when <paramref name="c0"/> &gt; <paramref name="c1"/>, as for a <paramref name="core"/> of 0) only fragments
+    /// within <paramref name="core"/> of it; false when the first is empty.
     /// </summary>
-    public bool TrySpan(in StrokeOnTile at, int y, float radius, bool inward, int w, out int x0, out int x1)
+    public bool TrySpans(in StrokeOnTile at, int y, float radius, float core, int w, out int x0, out int x1, out int c0, out int c1)
     {
-        x0 = 0;
-        x1 = -1;
-        float reach = inward ? radius - at.Margin : radius + at.Margin;
-        if (!(reach > 0f))
-        {
-            return false;
-        }
-
-        // |O + x X + y Y - c|^2 < reach^2 is a quadratic in x along the row.
+        // |O + x X + y Y - c|^2 < reach^2 is a quadratic in x along the row; the margin widens the outer span and
+        // narrows the inner one, and the slack keeps float rounding from moving either by a texel.
+        float outer = radius + at.Margin, inner = core - at.Margin;
         float dy = y - at.Y;
         float b = metricXY * dy;
-        float c = (metricYY * dy * dy) + (at.Height * at.Height) - (reach * reach);
-        float disc = (b * b) - (metricXX * c);
-        if (!(disc > 0f))
+        float c = (metricYY * dy * dy) + (at.Height * at.Height);
+        float discOut = (b * b) - (metricXX * (c - (outer * outer)));
+        float discIn = (b * b) - (metricXX * (c - (inner * inner)));
+        c0 = 0;
+        c1 = -1;
+        if (!(outer > 0f) || !(discOut > 0f))
         {
+            x0 = 0;
+            x1 = -1;
             return false;
         }
 
-        float root = MathF.Sqrt(disc);
-        float from = at.X + ((-b - root) * overXX), to = at.X + ((-b + root) * overXX);
-        float slack = inward ? -EdgeSlack : EdgeSlack;
-        x0 = First(from - slack, w);
-        x1 = Last(to + slack, w);
+        float root = MathF.Sqrt(discOut);
+        x0 = First(at.X + ((-b - root) * overXX) - EdgeSlack, w);
+        x1 = Last(at.X + ((-b + root) * overXX) + EdgeSlack, w);
+        if (inner > 0f && discIn > 0f)
+        {
+            float rootIn = MathF.Sqrt(discIn);
+            c0 = First(at.X + ((-b - rootIn) * overXX) + EdgeSlack, w);
+            c1 = Last(at.X + ((-b + rootIn) * overXX) - EdgeSlack, w);
+        }
+
         return x0 <= x1;
     }
 

@@ -200,16 +200,23 @@ internal sealed class PhysicsScene : IDisposable
         if (c.ResizeShapes(c.Shapes, scale))
         {
             c.BuiltScale = scale;
+
+            // A new centre moves the body too; otherwise a rigid body would write its old centre back to the transform.
+            // Even where it stays put, the tree gets the shapes' new boxes.
+            c.GetWorldPose(out Vector3 position, out Quaternion rotation);
+            SetBodyPose(c, position, rotation);
+            c.RememberPlacement();
         }
         else
         {
             c.Body.ClearShapes();
             c.Shapes.Clear();
+
+            // Placed while it has no shapes, the new ones go into the tree once, where they belong.
+            Place(c);
             BuildShapes(c);
         }
 
-        // A new centre moves the body too; otherwise a rigid body would write its old centre back to the transform.
-        Place(c);
         segments.Reshaped(c);
         c.AttachedRigidbody?.ApplyMotion();
     }
@@ -257,12 +264,15 @@ internal sealed class PhysicsScene : IDisposable
                 continue;
             }
 
+            // A rebuild places the body itself.
             if (c.Transform.LossyScale != c.BuiltScale)
             {
                 Rebuild(c);
             }
-
-            Place(c);
+            else
+            {
+                Place(c);
+            }
         }
 
         moved.Clear();
@@ -297,7 +307,17 @@ internal sealed class PhysicsScene : IDisposable
     public void Place(Collider c)
     {
         c.GetWorldPose(out Vector3 position, out Quaternion rotation);
-        SetBodyPose(c, position, rotation);
+        if (StaysPut(c.Body!, position, rotation))
+        {
+            // A character turned about its upright capsule, or a transform set again to where it was: the tree and the
+            // particle casts hold it already. What sleeps against it is still woken, as after any placing.
+            sleepers.Touched(c);
+        }
+        else
+        {
+            SetBodyPose(c, position, rotation);
+        }
+
         c.RememberPlacement();
     }
 
@@ -651,15 +671,8 @@ internal sealed class PhysicsScene : IDisposable
     public void GatherNear(Collider self, in JBoundingBox box)
     {
         gathered.Clear();
-        foreach (IDynamicTreeProxy proxy in QueryBox(box))
-        {
-            if (proxy is RigidBodyShape { RigidBody.Tag: Collider c } shape && BlocksCapsule(shape, c, self))
-            {
-                gathered.Add(proxy);
-            }
-        }
-
-        candidates.Clear();
+        var sink = new BlockerSink(gathered, self);
+        World.DynamicTree.Query(ref sink, box);
         gatheredBox = box;
         gatheredFor = self;
     }
@@ -707,6 +720,10 @@ internal sealed class PhysicsScene : IDisposable
     // of every query about it; the shape's own box rules such candidates out before the costly exact test.
     private static bool Near(RigidBodyShape shape, in JBoundingBox box) => !JBoundingBox.Disjoint(shape.WorldBoundingBox, box);
 
+    // Only a static body: the setters of a moving one also wake it and drop its contacts, which a caller may rely on.
+    private static bool StaysPut(RigidBody body, Vector3 position, Quaternion rotation) =>
+        body.MotionType == MotionType.Static && body.Position == position.ToJ() && body.Orientation == rotation.ToJ();
+
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private void BuildShapes(Collider c)
@@ -735,6 +752,18 @@ internal sealed class PhysicsScene : IDisposable
     private readonly struct ListSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
     {
         public void Add(in IDynamicTreeProxy item) => list.Add(item);
+    }
+
+    /// <summary>Collects, in the tree's order, only the proxies that can block a capsule query of <c>self</c>.</summary>
+    private readonly struct BlockerSink(List<IDynamicTreeProxy> list, Collider self) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (item is RigidBodyShape { RigidBody.Tag: Collider c } shape && BlocksCapsule(shape, c, self))
+            {
+                list.Add(item);
+            }
+        }
     }
 
     // Two colliders without a rigid body (floor tiles, walls, characters, triggers) never push each other, yet a

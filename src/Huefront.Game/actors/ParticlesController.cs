@@ -31,6 +31,10 @@ public class ParticlesController : Behaviour
     /// <summary>Reused for the collision events of one contact, so that a contact allocates nothing.</summary>
     public List<ParticleCollisionEvent>? collisionEvents = new(64);
 
+    // A spray lands on the same surface many times running: its surface is looked up again only when it hits another.
+    private GameObject? _lastHit;
+    private Paintable? _lastPaintable;
+
     /// <inheritdoc/>
     protected override void Start()
     {
@@ -46,17 +50,32 @@ public class ParticlesController : Behaviour
             return;
         }
 
-        int numCollisionEvents = part.GetCollisionEvents(other, collisionEvents);
-        Paintable? paintable = other.GetComponent<Paintable>();
-        if (paintable == null || PaintManager.Instance == null)
+        PaintManager? brush = PaintManager.Instance;
+        Paintable? paintable = SurfaceOf(other);
+        if (paintable == null || brush == null)
         {
             return;
         }
 
+        int numCollisionEvents = part.GetCollisionEvents(other, collisionEvents);
         for (int i = 0; i < numCollisionEvents; i++)
         {
             float radius = Random.Range(minRadius, maxRadius);
-            PaintManager.Instance.paint(paintable, collisionEvents[i].Intersection, radius, hardness, strength, paintColor);
+            brush.paint(paintable, collisionEvents[i].Intersection, radius, hardness, strength, paintColor);
         }
+    }
+
+    // The first live paint surface on the object, or null; a character or a prop that takes no paint is looked up each time.
+    private Paintable? SurfaceOf(GameObject other)
+    {
+        if (ReferenceEquals(other, _lastHit) && _lastPaintable is { IsDestroyed: false })
+        {
+            return _lastPaintable;
+        }
+
+        Paintable? found = other.GetComponent<Paintable>();
+        _lastHit = found == null ? null : other;
+        _lastPaintable = found;
+        return found;
     }
 }

@@ -103,7 +103,15 @@ public sealed class TexturePaintShader : SoftwareShader
                 continue;
             }
 
-            target[(f.Y * width) + f.X] = weight >= 1f ? colorTexel : Texture.ToTexel(Blend(ShadeTargetUV(f, width, height), weight));
+            // A texel that holds its new value already is left out of what the stroke wrote, so nothing redoes it.
+            ref Color32 texel = ref target[(f.Y * width) + f.X];
+            Color32 shaded = weight >= 1f ? colorTexel : Texture.ToTexel(Blend(ShadeTargetUV(f, width, height), weight));
+            if (texel == shaded)
+            {
+                continue;
+            }
+
+            texel = shaded;
             Widen(f, ref xMin, ref yMin, ref xMax, ref yMax);
         }
 

@@ -12,6 +12,30 @@ public class PaintableTests : RuntimeFixture
     private static readonly Color32 Clear = default;
 
     [Theory]
+    [InlineData("floor")]
+    [InlineData("box")] // a stroke over a box's edge, reaching two of its faces
+    public void A_stroke_over_paint_of_its_own_colour_changes_no_texture(string shape)
+    {
+        PaintManager brush = PaintRig.Manager();
+        Paintable surface = shape == "floor"
+            ? PaintRig.Surface(shape, TestMeshes.Grid(10f, 4))
+            : PaintRig.Surface(shape, PrimitiveMesh.Box(new Vector3(3.5f, 2f, 0.5f)));
+        Runtime.Step(1f / 60f);
+        var pos = shape == "floor" ? new Vector3(1.2f, 0, -0.7f) : new Vector3(0.6f, 0.9f, 0.25f);
+        var blue = new Color(0, 0, 1, 1);
+        brush.paint(surface, pos, 0.4f, 1f, 1f, blue);
+        RenderTexture[] textures = [surface.getMask()!, surface.getSupport()!, surface.getExtend()!];
+        int[] versions = [.. textures.Select(t => t.Version)];
+
+        brush.paint(surface, pos, 0.4f, 1f, 1f, blue);
+        brush.paint(surface, pos + new Vector3(0.05f, 0, 0), 0.2f, 1f, 1f, blue); // inside the first disc
+        Assert.Equal(versions, textures.Select(t => t.Version));
+
+        brush.paint(surface, pos, 0.4f, 1f, 1f, new Color(1, 0, 0, 1));
+        Assert.All(textures, (t, i) => Assert.True(t.Version > versions[i], $"texture {i} kept its version"));
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 1f, true)]
     [InlineData(2.3f, -1.7f, 0.2f, true)]
     [InlineData(4.9f, 4.9f, 0.6f, false)] // no colour given: opaque red, and the disc is cut by the surface's edge

@@ -31,9 +31,15 @@ public sealed class SurfaceTallyTests
             {
                 mask.Release(); // reads as black everywhere, then comes back cleared
             }
+            else if (round == 31)
+            {
+                mask.Texels[(70 * mask.Width) + 9] = Green; // written without saying where
+                mask.MarkChanged();
+            }
             else
             {
-                for (int stroke = 0; stroke < 1 + (round % 4); stroke++)
+                // Now and then more strokes than the mask's log of changes holds, far apart.
+                for (int stroke = 0; stroke < (round % 10 == 9 ? 50 : 1 + (round % 4)); stroke++)
                 {
                     int x = random.Next(-10, 128), y = random.Next(-10, 128);
                     var rect = RectInt.FromMinMax(x, y, x + random.Next(1, 40), y + random.Next(1, 40)).Intersect(mask.Rect);
