@@ -1,3 +1,4 @@
+using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -29,6 +30,9 @@ internal sealed class BodyStock
 
     private const float WarmStep = 1f / 60f;
 
+    private static readonly string[] IslandLists = ["inactivateIslands", "islandRanges"];
+    private static readonly string[] ContactBags = ["deferredArbiters", "brokenArbiters"];
+
     private readonly Stack<RigidBody> free = new(2 * GrownBodies);
 
     /// <summary>Makes the world and grows its stock.</summary>
@@ -39,6 +43,7 @@ internal sealed class BodyStock
         World = new World { SolveMode = SolveMode.Deterministic };
         GrowAhead();
         TumbleAHeap();
+        MakeIslandRoom(World);
     }
 
     /// <summary>The library's world.</summary>
@@ -195,6 +200,42 @@ internal sealed class BodyStock
         }
 
         World.Remove(ground);
+    }
+
+    // The world's own lists of the islands that fall asleep in a step and of the awake islands' ranges, and its bags of
+    // contacts put off and broken in a step, grow only when that many do so at once, which first happens when a crate's
+    // pieces scatter and come to rest (5 KB over a few steps): room for every body's share is made here instead. They are the library's private fields; should a later
+    // version name them otherwise, they are simply left to grow as the library makes them.
+    private static void MakeIslandRoom(World world)
+    {
+        foreach (string name in IslandLists)
+        {
+            object? list = typeof(World).GetField(name, BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(world);
+            MethodInfo? ensure = list?.GetType().GetMethod("EnsureCapacity", BindingFlags.Public | BindingFlags.Instance, [typeof(int)]);
+            ensure?.Invoke(list, [2 * GrownBodies]);
+        }
+
+        // The bags of contacts put off or broken in a step have no way to make room but filling: filled with empty
+        // places and emptied at once, before any step sees them.
+        foreach (string name in ContactBags)
+        {
+            object? bag = typeof(World).GetField(name, BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(world);
+            Type? item = bag?.GetType() is { IsGenericType: true } bagType ? bagType.GetGenericArguments()[0] : null;
+            MethodInfo? add = item == null ? null : bag!.GetType().GetMethod("Add", BindingFlags.Public | BindingFlags.Instance, [item]);
+            MethodInfo? clear = bag?.GetType().GetMethod("Clear", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+            if (add == null || clear == null)
+            {
+                continue;
+            }
+
+            object?[] empty = [item!.IsValueType ? Activator.CreateInstance(item) : null];
+            for (int i = 0; i < 2 * GrownBodies; i++)
+            {
+                add.Invoke(bag, empty);
+            }
+
+            clear.Invoke(bag, null);
+        }
     }
 
     private void Touch(RigidBody[] bodies, ulong firstId, int a, int b) =>

@@ -30,7 +30,8 @@ internal sealed class PhysicsScene : IDisposable
     private readonly List<Rigidbody> rigidbodies = new(PlayRoom);
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<IDynamicTreeProxy> gathered = new(64);
-    private readonly List<(Vector3 Normal, float Depth, Vector3 Point)> overlaps = [];
+    // With room made up front: a character's first brush with a wall grew it in the middle of play.
+    private readonly List<(Vector3 Normal, float Depth, Vector3 Point)> overlaps = new(16);
     private readonly TriggerContacts triggers = new();
     private readonly SleepingBodies sleepers = new();
     private readonly SegmentCaster segments = new();
@@ -67,6 +68,10 @@ internal sealed class PhysicsScene : IDisposable
         sweepPre = proxy => proxy is RigidBodyShape { RigidBody.Tag: Collider c } shape && BlocksCapsule(shape, c, sweepSelf) && Near(shape, sweptBox);
         sweepPost = result => result.Lambda > 0 || result.Normal.LengthSquared() > 0;
         Transform.CollidersMoved = MarkMoved;
+        // The lists of bodies and colliders look theirs up with their type's comparer, made on first use: in the frame
+        // a crate's first piece joins the physics step unless made with the world.
+        _ = EqualityComparer<Rigidbody>.Default;
+        _ = EqualityComparer<Collider>.Default;
     }
 
     /// <summary>The library's world.</summary>

@@ -8,6 +8,15 @@ namespace Huefront.Engine.Tweening;
 /// </summary>
 public static class TweenHandleExtensions
 {
+    // Made once for every kind of handle: a lambda in the generic block below is made anew for each kind on its first
+    // use, which for a kind first set in play (a pop-up's fade, the spin) was a small allocation in that frame.
+    private static readonly Action<TweenCore, bool> SetIgnoreTimeScale = static (t, v) => t.IgnoreTimeScale = v;
+    private static readonly Action<TweenCore, object?> SetTargetOf = static (t, v) => t.Target = v;
+    private static readonly Action<TweenCore, bool> SetKeepAliveOf = static (t, v) => t.KeepAlive = v;
+    private static readonly Action<TweenCore, Action> SetOnStart = static (t, v) => t.OnStart = v;
+    private static readonly Action<TweenCore, Action> SetOnUpdate = static (t, v) => t.OnUpdate = v;
+    private static readonly Action<TweenCore, Action> SetOnComplete = static (t, v) => t.OnComplete = v;
+
     extension<T>(T handle)
         where T : struct, ITweenHandle
     {
@@ -93,27 +102,27 @@ public static class TweenHandleExtensions
 
         /// <summary>Counts real time (ignoring the time scale) when <paramref name="ignoreTimeScale"/>, game time otherwise.</summary>
         public T SetUpdate(bool ignoreTimeScale) =>
-            With(handle, ignoreTimeScale, static (t, v) => t.IgnoreTimeScale = v);
+            With(handle, ignoreTimeScale, SetIgnoreTimeScale);
 
         /// <summary>Sets the object the tween belongs to, for <see cref="Tween.Kill(object, bool)"/>; a destroyed scene object or component drops the tween.</summary>
         public T SetTarget(object? target) =>
-            With(handle, target, static (t, v) => t.Target = v);
+            With(handle, target, SetTargetOf);
 
         /// <summary>Keeps the tween alive at its end instead of killing it, so that it can be restarted; kill it when done.</summary>
         public T SetKeepAlive(bool keepAlive = true) =>
-            With(handle, keepAlive, static (t, v) => t.KeepAlive = v);
+            With(handle, keepAlive, SetKeepAliveOf);
 
         /// <summary>Called when the tween starts, after its delay (again after a restart).</summary>
         public T OnStart(Action callback) =>
-            With(handle, callback, static (t, v) => t.OnStart = v);
+            With(handle, callback, SetOnStart);
 
         /// <summary>Called after every update that moved the tween's values.</summary>
         public T OnUpdate(Action callback) =>
-            With(handle, callback, static (t, v) => t.OnUpdate = v);
+            With(handle, callback, SetOnUpdate);
 
         /// <summary>Called when the tween reaches its end, or when it is completed or killed with completing.</summary>
         public T OnComplete(Action callback) =>
-            With(handle, callback, static (t, v) => t.OnComplete = v);
+            With(handle, callback, SetOnComplete);
 
         /// <summary>Stops the tween from advancing; it keeps its values.</summary>
         public T Pause()

@@ -26,6 +26,13 @@ public static class EventSystem
     private static readonly Stack<PointerState> spareStates = StockedSpares();
     private static readonly List<Graphic> graphics = new(256);
 
+    // Made with the event system rather than on their first use: the first tap of a match, its first drag and its
+    // first click would each make one in the middle of play.
+    private static readonly Action<IPointerDownHandler, PointerEventData> Down = static (h, d) => h.OnPointerDown(d);
+    private static readonly Action<IPointerUpHandler, PointerEventData> Up = static (h, d) => h.OnPointerUp(d);
+    private static readonly Action<IPointerClickHandler, PointerEventData> Click = static (h, d) => h.OnPointerClick(d);
+    private static readonly Action<IDragHandler, PointerEventData> Drag = static (h, d) => h.OnDrag(d);
+
     // Whether this frame's pass has gathered the graphics yet: a pass of held presses alone never needs them.
     private static bool collected;
 
@@ -161,7 +168,7 @@ public static class EventSystem
             case PointerPhase.Held:
                 if (state.Pressed && state.DragTarget != null && pointer.Delta != Vector2.Zero)
                 {
-                    Execute<IDragHandler>(state.DragTarget, data, static (h, d) => h.OnDrag(d));
+                    Execute<IDragHandler>(state.DragTarget, data, Drag);
                 }
 
                 break;
@@ -182,7 +189,7 @@ public static class EventSystem
         state.Pressed = true;
         if (down != null)
         {
-            Execute<IPointerDownHandler>(down, data, static (h, d) => h.OnPointerDown(d));
+            Execute<IPointerDownHandler>(down, data, Down);
         }
     }
 
@@ -197,12 +204,12 @@ public static class EventSystem
         state.Pressed = false;
         if (data.PointerPress != null)
         {
-            Execute<IPointerUpHandler>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
+            Execute<IPointerUpHandler>(data.PointerPress, data, Up);
         }
 
         if (click && state.ClickTarget != null && FindHandler<IPointerClickHandler>(data.PointerEnter) == state.ClickTarget)
         {
-            Execute<IPointerClickHandler>(state.ClickTarget, data, static (h, d) => h.OnPointerClick(d));
+            Execute<IPointerClickHandler>(state.ClickTarget, data, Click);
         }
 
         data.PointerPress = null;
