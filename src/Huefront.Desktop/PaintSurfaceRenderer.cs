@@ -39,7 +39,7 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
 
     private readonly Dictionary<RenderTexture, Entry> masks = new(DrawCapacity.Surfaces, ReferenceEqualityComparer.Instance);
     private readonly List<RenderTexture> stale = new(DrawCapacity.Surfaces);
-    private byte[] upload = [];
+    private byte[] blankUpload = [];
     private int frame;
 
     private PaintSurfaceRenderer(Shader shader)
@@ -166,30 +166,23 @@ internal sealed unsafe class PaintSurfaceRenderer : IDisposable
 
             entry = new Entry(Create(mask.Width, mask.Height), mask.Width, mask.Height);
             masks[mask] = entry;
+            // Room for a released mask's blank upload is made with the copy, when a surface is first drawn, and not
+            // when its paint is first sent up in the middle of play.
+            int size = mask.Width * mask.Height * 4;
+            if (blankUpload.Length < size)
+            {
+                blankUpload = new byte[size];
+            }
         }
 
         entry.LastUsed = frame;
         if (entry.Version != mask.Version || !entry.Filled)
         {
             int bytes = mask.Width * mask.Height * 4;
-            if (upload.Length < bytes)
-            {
-                upload = new byte[bytes];
-            }
-
-            // Rows go up bottom row first: OpenGL puts the first row at t = 0, which is v = 0 of the mesh, as on the paint device.
+            // Rows go up bottom row first: OpenGL puts the first row at t = 0, which is v = 0 of the mesh, as on the
+            // paint device, so the mask's own texels are sent as they lie; a released mask shows no paint.
             ReadOnlySpan<byte> texels = System.Runtime.InteropServices.MemoryMarshal.AsBytes(mask.GetPixelData());
-            if (texels.IsEmpty)
-            {
-                // A released mask shows no paint.
-                upload.AsSpan(0, bytes).Clear();
-            }
-            else
-            {
-                texels.CopyTo(upload);
-            }
-
-            Raylib.UpdateTexture(entry.Gpu, upload.AsSpan(0, bytes));
+            Raylib.UpdateTexture(entry.Gpu, texels.IsEmpty ? blankUpload.AsSpan(0, bytes) : texels[..bytes]);
             FrameStats.Uploads++;
             entry.Version = mask.Version;
             entry.Filled = true;
