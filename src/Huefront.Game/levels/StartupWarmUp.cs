@@ -9,7 +9,8 @@ namespace Huefront.Game.levels;
 /// save's XML serializer is generated at run time on first use and the cipher library is loaded on first use, which
 /// together held the start-up scene's first frame back by some 100 ms, and the code that reads level files is compiled
 /// on first use, some 30 ms of the first level's load. Nothing here touches the game's state: the save round trip is
-/// of a fresh record, the level files are only read, and what they hold is dropped; it leaves the runtime warm.
+/// of a fresh record, the level files are only read, and what they hold is dropped; it leaves the runtime warm, its
+/// table of type checks grown to full size (<see cref="CastTable"/>).
 /// </summary>
 public static class StartupWarmUp
 {
@@ -19,6 +20,7 @@ public static class StartupWarmUp
         WarmSave();
         WarmLevels(contentFolder);
         WarmComparers();
+        CastTable.Fill(typeof(StartupWarmUp).Assembly);
     });
 
     // The compiled-ahead program makes the comparer of an enumeration the first time a table or list keyed by it
