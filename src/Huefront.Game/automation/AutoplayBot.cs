@@ -31,6 +31,10 @@ public sealed class AutoplayBot : IInputSource
 
     private readonly IInputSource keys;
     private readonly System.Random random;
+
+    // The result panel's buttons, gathered into the same list each frame the panel is up: the bot's own reading of
+    // the screen must not show in a run's allocation figures.
+    private readonly List<Button> panelButtons = [];
     private double pressedAt = double.NegativeInfinity;
     private double releasedAt;
     private bool held;
@@ -172,7 +176,7 @@ public sealed class AutoplayBot : IInputSource
     }
 
     // The button of the success or failure panel on top, once it is shown and can be pressed.
-    private static Button? ResultButton()
+    private Button? ResultButton()
     {
         if (UIManager.Instance is not { } ui)
         {
@@ -186,7 +190,8 @@ public sealed class AutoplayBot : IInputSource
             return null;
         }
 
-        foreach (Button button in panel.GetComponentsInChildren<Button>())
+        panel.GameObject.GetComponentsInChildren(panelButtons);
+        foreach (Button button in panelButtons)
         {
             if (button.GameObject.ActiveInHierarchy && button.Enabled && button.Interactable)
             {
