@@ -17,17 +17,6 @@ public sealed class Rigidbody : Behaviour
     private bool useGravity = true;
     private float sleepDelay = 1f;
 
-    // Made once: the motion is applied in play, each time a body is switched on or its flags change.
-    private static readonly (RigidbodyConstraints Frozen, MotionAxes Axis)[] FrozenAxes =
-    [
-        (RigidbodyConstraints.FreezePositionX, MotionAxes.LinearX),
-        (RigidbodyConstraints.FreezePositionY, MotionAxes.LinearY),
-        (RigidbodyConstraints.FreezePositionZ, MotionAxes.LinearZ),
-        (RigidbodyConstraints.FreezeRotationX, MotionAxes.AngularX),
-        (RigidbodyConstraints.FreezeRotationY, MotionAxes.AngularY),
-        (RigidbodyConstraints.FreezeRotationZ, MotionAxes.AngularZ),
-    ];
-
     private Vector3 velocity;
     private Vector3 angularVelocity;
     private Vector3 pendingAcceleration;
@@ -356,19 +345,19 @@ public sealed class Rigidbody : Behaviour
 
     private static bool IsFinite(Vector3 v) => IsFinite(new Vector4(v, 0));
 
-    private static MotionAxes AllowedMotion(RigidbodyConstraints frozen)
-    {
-        MotionAxes allowed = MotionAxes.All;
-        foreach ((RigidbodyConstraints f, MotionAxes axis) in FrozenAxes)
-        {
-            if ((frozen & f) != 0)
-            {
-                allowed &= ~axis;
-            }
-        }
+    // Worked out axis by axis, without a table: a static table is made the first time it is read, which is when the
+    // first crate breaks, in the middle of play.
+    private static MotionAxes AllowedMotion(RigidbodyConstraints frozen) =>
+        MotionAxes.All
+        & Free(frozen, RigidbodyConstraints.FreezePositionX, MotionAxes.LinearX)
+        & Free(frozen, RigidbodyConstraints.FreezePositionY, MotionAxes.LinearY)
+        & Free(frozen, RigidbodyConstraints.FreezePositionZ, MotionAxes.LinearZ)
+        & Free(frozen, RigidbodyConstraints.FreezeRotationX, MotionAxes.AngularX)
+        & Free(frozen, RigidbodyConstraints.FreezeRotationY, MotionAxes.AngularY)
+        & Free(frozen, RigidbodyConstraints.FreezeRotationZ, MotionAxes.AngularZ);
 
-        return allowed;
-    }
+    private static MotionAxes Free(RigidbodyConstraints frozen, RigidbodyConstraints freeze, MotionAxes axis) =>
+        (frozen & freeze) != 0 ? ~axis : MotionAxes.All;
 
     private void StepWithoutCollider(float step)
     {

@@ -24,12 +24,6 @@ internal static class TopFaceContacts
     // The static box's up must be the world's within this (a box turned only about the vertical).
     private const float Upright = 1e-4f;
 
-    private static readonly Vector3[] Signs =
-    [
-        new(-1, -1, -1), new(1, -1, -1), new(-1, 1, -1), new(1, 1, -1),
-        new(-1, -1, 1), new(1, -1, 1), new(-1, 1, 1), new(1, 1, 1),
-    ];
-
     /// <summary>
     /// Registers the contacts of the pair as the library's step would, when it is a dynamic box on top of an upright
     /// static one; returns false (nothing done) for any other pair. <paramref name="a"/> has the lower shape id.
@@ -72,7 +66,7 @@ internal static class TopFaceContacts
         bool sinksOutside = false;
         for (int i = 0; i < corners.Length; i++)
         {
-            Vector3 corner = centre + Vector3.Transform(Signs[i] * half, pieceTurn);
+            Vector3 corner = centre + Vector3.Transform(CornerSigns(i) * half, pieceTurn);
             bool over = MathF.Abs(corner.X) <= face.X && MathF.Abs(corner.Z) <= face.Z;
             corners[i] = over ? corner : corner with { Y = float.PositiveInfinity };
             sinksOutside |= !over && corner.Y < top;
@@ -111,4 +105,8 @@ internal static class TopFaceContacts
 
         return true;
     }
+
+    // Corner i lies on the plus side of x, y and z where bits 0, 1 and 2 of i are set. Worked out rather than read from
+    // a static table, which would be made when the first piece lands on a face, in the middle of play.
+    private static Vector3 CornerSigns(int i) => new((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
 }

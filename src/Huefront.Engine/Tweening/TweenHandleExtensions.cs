@@ -9,13 +9,14 @@ namespace Huefront.Engine.Tweening;
 public static class TweenHandleExtensions
 {
     // Made once for every kind of handle: a lambda in the generic block below is made anew for each kind on its first
-    // use, which for a kind first set in play (a pop-up's fade, the spin) was a small allocation in that frame.
+    // use, which for a kind first set or restarted in play (a pop-up's fade, the spin) was a small allocation in that frame.
     private static readonly Action<TweenCore, bool> SetIgnoreTimeScale = static (t, v) => t.IgnoreTimeScale = v;
     private static readonly Action<TweenCore, object?> SetTargetOf = static (t, v) => t.Target = v;
     private static readonly Action<TweenCore, bool> SetKeepAliveOf = static (t, v) => t.KeepAlive = v;
     private static readonly Action<TweenCore, Action> SetOnStart = static (t, v) => t.OnStart = v;
     private static readonly Action<TweenCore, Action> SetOnUpdate = static (t, v) => t.OnUpdate = v;
     private static readonly Action<TweenCore, Action> SetOnComplete = static (t, v) => t.OnComplete = v;
+    private static readonly Action<TweenCore> Rewind = static t => t.Rewind();
 
     extension<T>(T handle)
         where T : struct, ITweenHandle
@@ -151,7 +152,7 @@ public static class TweenHandleExtensions
         {
             if (TopLevel(handle) is { } t)
             {
-                TweenRunner.Guard(t, static x => x.Rewind());
+                TweenRunner.Guard(t, Rewind);
                 t.Playing = true;
             }
 
