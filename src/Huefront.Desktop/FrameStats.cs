@@ -7,6 +7,7 @@ namespace Huefront.Desktop;
 /// What <c>--stats</c> prints at exit: frame rate and frame, simulation and drawing times (medians and 99th
 /// percentiles), mask uploads and bytes allocated per frame, and how long the first frame and a live level took.
 /// Frames before <see cref="SettleFrames"/> (start-up, the first level load) are left out of the per-frame figures.
+/// The bytes a frame show up to four decimals, so that a few bytes in a long run do not read as none.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -72,7 +73,7 @@ internal sealed class FrameStats
         int n = Math.Max(count, 1);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"window: frames={frames} fps={fps:F1} frame_p50_ms={Percentile(frameMs, 0.5):F2} frame_p99_ms={Percentile(frameMs, 0.99):F2} sim_p99_ms={Percentile(simMs, 0.99):F2} draw_p99_ms={Percentile(drawMs, 0.99):F2} uploads_per_frame={uploads / (double)n:F2} alloc_bytes_per_frame={allocated / (double)n:F1}\n"
+            $"window: frames={frames} fps={fps:F1} frame_p50_ms={Percentile(frameMs, 0.5):F2} frame_p99_ms={Percentile(frameMs, 0.99):F2} sim_p99_ms={Percentile(simMs, 0.99):F2} draw_p99_ms={Percentile(drawMs, 0.99):F2} uploads_per_frame={uploads / (double)n:F2} alloc_bytes_per_frame={allocated / (double)n:0.0###}\n"
             + $"startup: first_frame_ms={firstFrameMs:F0} live_level_ms={liveLevelMs:F0}");
     }
 

@@ -20,8 +20,9 @@ internal sealed class TriggerContacts
     // Trigger colliders in a level (pickups, camera zones, crates), made room for with the rest.
     private const int ExpectedTriggers = 32;
 
-    // Components on an object that a contact is reported to, made room for with the rest.
-    private const int ExpectedComponents = 16;
+    // Components on an object that a contact is reported to, made room for with the rest: a character carries more
+    // than 16, and the list grew on the first pickup of the second level.
+    private const int ExpectedComponents = 64;
 
     private readonly List<(Collider A, Collider B)> entered = new(ExpectedPairs);
     private readonly List<Collider> triggers = new(ExpectedTriggers);

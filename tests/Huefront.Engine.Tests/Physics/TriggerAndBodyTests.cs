@@ -42,6 +42,40 @@ public sealed class TriggerAndBodyTests : RuntimeFixture
         Assert.Equal(3, zoneLog.Others.Count); // leaving by being switched off counts too
     }
 
+    // A character carries a few dozen behaviours; the first of them to walk into a pickup must not grow anything.
+    [Fact]
+    public void A_runner_with_many_behaviours_is_told_of_a_trigger_without_allocating()
+    {
+        Floor();
+        Box("Warm-up zone", new Vector3(3, 1, 0), new Vector3(1, 2, 1), trigger: true);
+        Box("Pickup", new Vector3(9, 1, 0), new Vector3(1, 2, 1), trigger: true);
+        CharacterController cc = Character(Vector3.Zero, "Runner");
+        List<TriggerCount> counts = [cc.GameObject.AddComponent<TriggerCount>()];
+        for (int i = 0; i < 30; i++)
+        {
+            cc.Move(new Vector3(0.1f, 0, 0));
+            Runtime.Step(Frame);
+        }
+
+        for (int i = 0; i < 40; i++)
+        {
+            counts.Add(cc.GameObject.AddComponent<TriggerCount>());
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            cc.Move(new Vector3(0.1f, 0, 0));
+            Runtime.Step(Frame);
+        }
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, counts[0].Count);
+        Assert.All(counts.Skip(1), c => Assert.Equal(1, c.Count));
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(true, false, true)] // a moving trigger meets a static wall
     [InlineData(false, true, true)] // a moving body meets a static trigger
@@ -140,6 +174,14 @@ public sealed class TriggerAndBodyTests : RuntimeFixture
 
         Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit hit));
         Assert.Equal(3, hit.Distance, 3);
+    }
+
+    /// <summary>Counts trigger contacts begun, and allocates nothing doing so.</summary>
+    private sealed class TriggerCount : Behaviour
+    {
+        public int Count { get; private set; }
+
+        public override void OnTriggerEnter(Collider other) => Count++;
     }
 
     /// <summary>Records the names of what trigger contacts began with.</summary>
