@@ -119,6 +119,10 @@ internal static class GameWindow
             bool covered = cover.Covering;
             Raylib.BeginDrawing();
             Draw(renderer, covered);
+
+            // Saving a screenshot is asked for by the player or the run, not done by the game: its bytes are left out
+            // of the frame's.
+            long shotStart = GC.GetAllocatedBytesForCurrentThread();
             if (screenshotKey)
             {
                 Screenshot.Save(Path.Combine(Application.PersistentDataPath, $"huefront-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
@@ -130,6 +134,8 @@ internal static class GameWindow
                 exitCode = Screenshot.Save(options.Screenshot) ? exitCode : 1;
             }
 
+            long shotBytes = GC.GetAllocatedBytesForCurrentThread() - shotStart;
+
             Raylib.EndDrawing();
             cover.EndFrame();
             long drawEnd = Stopwatch.GetTimestamp();
@@ -138,7 +144,7 @@ internal static class GameWindow
                 Milliseconds(frameStart, simEnd),
                 Milliseconds(simEnd, drawEnd),
                 FrameStats.Uploads,
-                GC.GetAllocatedBytesForCurrentThread() - bytesBefore,
+                GC.GetAllocatedBytesForCurrentThread() - bytesBefore - shotBytes,
                 Huefront.Game.core.GameManager.Instance != null && !covered);
             if (last)
             {
