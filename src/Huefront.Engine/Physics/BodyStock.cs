@@ -44,6 +44,7 @@ internal sealed class BodyStock
         GrowAhead();
         TumbleAHeap();
         MakeIslandRoom(World);
+        MakeTreeRoom(World.DynamicTree);
     }
 
     /// <summary>The library's world.</summary>
@@ -200,6 +201,16 @@ internal sealed class BodyStock
         }
 
         World.Remove(ground);
+    }
+
+    // The tree keeps the places of the boxes it dropped on a stack, to use again, which grows only when more wait at
+    // once than ever before: after a crate's pieces have gone, a character's capsule put back into the tree grew it by
+    // half a kilobyte in the middle of play. Room for a tree of twice the stock's bodies is made here instead. A private
+    // field of the library: should a later version name it otherwise, it is simply left to grow.
+    private static void MakeTreeRoom(DynamicTree tree)
+    {
+        var free = typeof(DynamicTree).GetField("freeNodes", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(tree) as Stack<int>;
+        free?.EnsureCapacity(4 * GrownBodies);
     }
 
     // The world's own lists of the islands that fall asleep in a step and of the awake islands' ranges, and its bags of

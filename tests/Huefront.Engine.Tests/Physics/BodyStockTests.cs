@@ -20,6 +20,47 @@ public sealed class BodyStockTests
         Assert.Equal(0, bytes);
     }
 
+    // A level's worth of boxes leaves the tree at once (a crate's pieces fading, a level unloading): the places they
+    // held wait to be used again, and keeping them must not grow anything. A few boxes go first, so that only the
+    // number differs.
+    [Fact]
+    public void A_new_world_lets_a_hundred_boxes_go_without_allocating()
+    {
+        var stock = new BodyStock();
+        LetGo(stock, 10);
+
+        long bytes = LetGo(stock, 100);
+
+        Assert.Equal(0, bytes);
+    }
+
+    private static long LetGo(BodyStock stock, int count)
+    {
+        var boxes = new List<(RigidBody Body, RigidBodyShape Shape)>();
+        for (int i = 0; i < count; i++)
+        {
+            RigidBody body = stock.Take();
+            var shape = new BoxShape(0.4f);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.Position = new JVector(i, 100, 0);
+            boxes.Add((body, shape));
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach ((RigidBody body, RigidBodyShape shape) in boxes)
+        {
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        foreach ((RigidBody body, _) in boxes)
+        {
+            stock.Give(body);
+        }
+
+        return bytes;
+    }
+
     // Forty pieces, in pairs that touch, each falling apart from its neighbour at once and all coming to rest together.
     private static long Scatter(BodyStock stock)
     {
