@@ -134,11 +134,14 @@ internal sealed class ShapeGrid
         }
     }
 
+    // Grown to twice what is needed: a level's grid is built again and again, in play, as its props pop in and its
+    // pieces start and stop moving, with a pickup more or less each time, and one shape more than at the last build
+    // must find the room already made.
     private static void Grow<T>(ref T[] array, int needed)
     {
         if (array.Length < needed)
         {
-            Array.Resize(ref array, Math.Max(needed, array.Length * 2));
+            Array.Resize(ref array, 2 * needed);
         }
     }
 

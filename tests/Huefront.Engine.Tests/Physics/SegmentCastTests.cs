@@ -42,6 +42,44 @@ public sealed class SegmentCastTests : RuntimeFixture
         Assert.Superset(new HashSet<Type> { typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider), typeof(CharacterController), typeof(MeshCollider) }, hitKinds);
     }
 
+    // A level's props pop in by growing, so the cast grid is built anew frame after frame, and a pickup that turned
+    // up meanwhile adds a shape to it: that build must not grow the grid.
+    [Fact]
+    public void The_cast_grid_is_built_again_with_a_shape_more_without_allocating()
+    {
+        var tiles = new List<BoxCollider>();
+        for (int i = 0; i < 60; i++)
+        {
+            tiles.Add(Box($"Tile {i}", new Vector3((i % 10) * 2, 0, (i / 10) * 2), new Vector3(2, 1, 2)));
+        }
+
+        BoxCollider pickup = Box("Pickup", new Vector3(9, 0, 5), new Vector3(8, 1, 8));
+        pickup.Enabled = false;
+        Vector3[] from = [new(1, 5, 1)];
+        Vector3[] steps = [new(0, -10, 0)];
+        var hits = new SegmentHit[1];
+        PhysicsApi.Scene.CastSegments(from, steps, new QueryFilter(-1, false), hits);
+
+        foreach (BoxCollider tile in tiles)
+        {
+            tile.Transform.LocalScale = new Vector3(1.01f);
+        }
+
+        PhysicsApi.Scene.CastSegments(from, steps, new QueryFilter(-1, false), hits); // the grown tiles are read again
+        foreach (BoxCollider tile in tiles)
+        {
+            tile.Transform.LocalScale = Vector3.One;
+        }
+
+        pickup.Enabled = true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PhysicsApi.Scene.CastSegments(from, steps, new QueryFilter(-1, false), hits);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("Tile 0", hits[0].Collider?.Name);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void Zero_and_non_finite_segments_hit_nothing_and_the_end_is_excluded()
     {
