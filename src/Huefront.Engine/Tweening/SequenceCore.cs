@@ -8,7 +8,11 @@ namespace Huefront.Engine.Tweening;
 /// </summary>
 internal sealed class SequenceCore : TweenCore
 {
-    internal readonly List<SequenceEntry> Entries = [];
+    // Room for a few entries from the start: the pool's sequences are made ahead, behind the loading screen, and one
+    // first used in play (a coin's flight onto the counter) must not grow its list then.
+    private const int ExpectedEntries = 4;
+
+    internal readonly List<SequenceEntry> Entries = new(ExpectedEntries);
 
     /// <summary>Where the last tween was placed, for a join.</summary>
     internal double LastStart;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Huefront.Engine.Tweening;
 
 namespace Huefront.Engine.Tests.Tweening;
@@ -7,6 +8,26 @@ public class SequenceTests : RuntimeFixture
     private const float Dt = 0.05f;
     private readonly float[] v = new float[4];
     private readonly List<(string What, float When)> events = [];
+
+    // A coin flying onto the counter is a sequence made in play: one from the room reserved ahead must take its move
+    // and its joined scale without growing anything.
+    [Fact]
+    public void A_reserved_sequence_takes_its_first_tweens_without_allocating()
+    {
+        Transform coin = new GameObject("Coin").Transform;
+        Sequence Fly() => Tween.Sequence().Append(coin.TweenMove(Vector3.One, 0.5f)).Join(coin.TweenScale(new Vector3(2), 0.5f));
+        Tween.SetTweensCapacity(8, 4);
+        Fly().Kill(); // what a flight uses is used once, and its sequence goes back to the pool grown
+        Runtime.Run(1, Dt);
+        Tween.SetTweensCapacity(8, 8); // sequences never used lie on top of the pool
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Sequence flight = Fly();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0.5f, flight.Duration);
+        Assert.Equal(0, bytes);
+    }
 
     [Fact]
     public void Append_join_insert_interval_and_callbacks_land_at_their_times()
