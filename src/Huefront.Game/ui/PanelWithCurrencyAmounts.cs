@@ -85,12 +85,12 @@ public class PanelWithCurrencyAmounts : Panel
             icon.Transform.SetParent(start, false);
             icon.Transform.LocalScale = Vector3.One;
             icon.Transform.LocalPosition = Vector3.Zero;
-            int index = i;
             var burstEnd = new Vector3(p.X + (u.X * s.randomPositionRadius), p.Y + (u.Y * s.randomPositionRadius), 0);
+            var flight = new Flight(this, holder, icon, i, icons, animType, finalAmount, onAnimationCompleted);
             icon.Transform.TweenLocalMove(burstEnd, s.randomPositionMoveDuration)
                 .SetDelay(Range(s.randomPositionMoveDelayRange))
                 .SetEase(s.movingEase)
-                .OnComplete(() => Gather(holder, icon, index, icons, animType, finalAmount, onAnimationCompleted));
+                .OnComplete(flight.GatherNext);
             icons.Add(icon);
         }
     }
@@ -130,9 +130,11 @@ public class PanelWithCurrencyAmounts : Panel
     private static void LogCompletion(CurrencyAmountHolderID holderID, bool flying) =>
         Debug.Log($"Currency Holder Animation Completed => {holderID}{(flying ? "True" : "False")}");
 
-    private void Gather(CurrencyAmountHolder holder, GameObject icon, int index, List<GameObject> icons, CurrencyAnimationType animType, int finalAmount, Action<CurrencyAmountHolderID, bool>? callback)
+    private void Gather(Flight f)
     {
         PanelWithCurrencyAmountsSettings s = panelSettings;
+        GameObject icon = f.Icon;
+        CurrencyAmountHolder holder = f.Holder;
         icon.Transform.SetParent(holder.Transform, true);
         icon.Transform.LocalScale = Vector3.One;
         Vector3 target = holder.CurrencyImage != null ? holder.CurrencyImage.Transform.Position : holder.Transform.Position;
@@ -143,30 +145,31 @@ public class PanelWithCurrencyAmounts : Panel
             .SetDelay(Range(s.currencyImagePositionMoveDelayRange))
             .SetEase(s.movingEase)
             .SetTarget(icon)
-            .OnComplete(() => Arrive(holder, icon, index, icons, animType, finalAmount, callback));
+            .OnComplete(f.ArriveNext);
     }
 
-    private void Arrive(CurrencyAmountHolder holder, GameObject icon, int index, List<GameObject> icons, CurrencyAnimationType animType, int finalAmount, Action<CurrencyAmountHolderID, bool>? callback)
+    private void Arrive(Flight f)
     {
+        CurrencyAmountHolder holder = f.Holder;
         holder.AnimateCurrencyImage(panelSettings);
-        if (animType == CurrencyAnimationType.Counter && index == 0)
+        if (f.AnimType == CurrencyAnimationType.Counter && f.Index == 0)
         {
-            holder.AnimateCounter(finalAmount, panelSettings, null);
+            holder.AnimateCounter(f.FinalAmount, panelSettings, null);
         }
 
-        if (index == icons.Count - 1)
+        if (f.Index == f.Icons.Count - 1)
         {
-            if (animType == CurrencyAnimationType.Normal)
+            if (f.AnimType == CurrencyAnimationType.Normal)
             {
-                holder.AnimateNormal(finalAmount, panelSettings, null);
+                holder.AnimateNormal(f.FinalAmount, panelSettings, null);
             }
 
             Debug.Log("Fly Completed!");
-            callback?.Invoke(holder.HolderID, true);
+            f.Callback?.Invoke(holder.HolderID, true);
             holder.SetIsAnimating(false);
         }
 
-        holder.DestroyFlyingCurrencyIcon(icon);
+        holder.DestroyFlyingCurrencyIcon(f.Icon);
     }
 
     private void ClearFlyingCurrencies(CurrencyAmountHolderID holderID)
@@ -185,5 +188,35 @@ public class PanelWithCurrencyAmounts : Panel
         }
 
         icons.Clear();
+    }
+
+    // One icon's way from the burst to the holder, made with the burst: its two steps' callbacks are made then too, so
+    // that the frames in which the icons gather and arrive make nothing.
+    private sealed class Flight
+    {
+        public Flight(PanelWithCurrencyAmounts panel, CurrencyAmountHolder holder, GameObject icon, int index, List<GameObject> icons, CurrencyAnimationType animType, int finalAmount, Action<CurrencyAmountHolderID, bool>? callback)
+        {
+            (Holder, Icon, Index, Icons, AnimType, FinalAmount, Callback) = (holder, icon, index, icons, animType, finalAmount, callback);
+            GatherNext = () => panel.Gather(this);
+            ArriveNext = () => panel.Arrive(this);
+        }
+
+        public CurrencyAmountHolder Holder { get; }
+
+        public GameObject Icon { get; }
+
+        public int Index { get; }
+
+        public List<GameObject> Icons { get; }
+
+        public CurrencyAnimationType AnimType { get; }
+
+        public int FinalAmount { get; }
+
+        public Action<CurrencyAmountHolderID, bool>? Callback { get; }
+
+        public Action GatherNext { get; }
+
+        public Action ArriveNext { get; }
     }
 }
