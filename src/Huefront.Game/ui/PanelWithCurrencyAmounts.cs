@@ -77,6 +77,9 @@ public class PanelWithCurrencyAmounts : Panel
 
         Transform start = initialTransformForFlyingCurrencies.Transform;
         PanelWithCurrencyAmountsSettings s = panelSettings;
+
+        // The icons gather under the holder: room for them is made with the burst, not as each one arrives.
+        holder.Transform.ReserveChildren(holder.Transform.ChildCount + s.flyingCurrencyAmountToBeCreated);
         for (int i = 0; i < s.flyingCurrencyAmountToBeCreated; i++)
         {
             Vector3 p = start.LocalPosition;
